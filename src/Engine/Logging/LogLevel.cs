@@ -1,0 +1,8 @@
+namespace TiltSip.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}

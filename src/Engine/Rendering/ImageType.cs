@@ -1,0 +1,8 @@
+namespace TiltSip.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

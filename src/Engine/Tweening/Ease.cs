@@ -1,0 +1,16 @@
+namespace TiltSip.Engine;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    OutBack,
+    InBack,
+    OutBounce,
+    InOutSine,
+}
