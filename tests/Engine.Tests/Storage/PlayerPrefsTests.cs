@@ -4,11 +4,11 @@ public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public PlayerPrefsTests() => PlayerPrefs.ResetToMemory();
+    public PlayerPrefsTests() => EngineRuntime.Reset();
 
     public void Dispose()
     {
-        PlayerPrefs.ResetToMemory();
+        EngineRuntime.Reset();
         _folder.Dispose();
     }
 
@@ -30,7 +30,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         PlayerPrefs.SetFloat("played_time_mode_normal", 12.5f);
         PlayerPrefs.Save();
-        PlayerPrefs.ResetToMemory();
+        EngineRuntime.Reset();
         Assert.False(PlayerPrefs.HasKey("played_time_mode_normal"));
 
         PlayerPrefs.Open(_folder.Path);
