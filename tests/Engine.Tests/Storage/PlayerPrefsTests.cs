@@ -17,7 +17,9 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         Assert.Equal(0, PlayerPrefs.GetInt("k"));
         Assert.Equal(0f, PlayerPrefs.GetFloat("k"));
-        Assert.Equal("", PlayerPrefs.GetString("k"));
+        string text = PlayerPrefs.GetString("k"); // a non-null default gives a non-null text
+        Assert.Equal("", text);
+        Assert.Null(PlayerPrefs.GetString("k", null));
         Assert.False(PlayerPrefs.HasKey("k"));
     }
 
