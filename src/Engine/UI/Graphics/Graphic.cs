@@ -18,6 +18,24 @@ public abstract class Graphic : UIBehaviour
     private UiMeshCommand _meshCommand;
     private readonly object _crossFade = new();
 
+    private static Texture2D? _whiteTexture;
+
+    /// <summary>A 1 × 1 white texture, what a graphic without a picture draws with.</summary>
+    public static Texture2D whiteTexture
+    {
+        get
+        {
+            if (_whiteTexture != null) return _whiteTexture;
+            var t = new Texture2D(1, 1) { name = "UI white" };
+            t.SetPixels32(new[] { Color32.white });
+            t.Apply();
+            return _whiteTexture = t;
+        }
+    }
+
+    /// <summary>The texture the graphic draws with.</summary>
+    public virtual Texture2D mainTexture => whiteTexture;
+
     /// <summary>Colour applied by a control's transitions (press tint), multiplied with <see cref="color"/>.</summary>
     internal Color32 rendererTint = Color32.white;
 

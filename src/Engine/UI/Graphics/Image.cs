@@ -45,6 +45,9 @@ public class Image : Graphic, ILayoutElement
 
     public Sprite? activeSprite => _overrideSprite ?? sprite;
 
+    /// <summary>The sprite's texture, or the plain white texture without a sprite.</summary>
+    public override Texture2D mainTexture => activeSprite?.texture ?? whiteTexture;
+
     public ImageType type
     {
         get => _type;
@@ -91,7 +94,7 @@ public class Image : Graphic, ILayoutElement
     {
         get
         {
-            var spritePpu = activeSprite != null ? SpriteMetrics.PixelsPerUnit(activeSprite) : 100f;
+            var spritePpu = activeSprite != null ? activeSprite.pixelsPerUnit : 100f;
             var reference = canvas?.referencePixelsPerUnit ?? 100f;
             return reference > 0f ? spritePpu / reference : spritePpu / 100f;
         }
@@ -102,7 +105,7 @@ public class Image : Graphic, ILayoutElement
     {
         var s = activeSprite;
         if (s == null) return;
-        var size = SpriteMetrics.PixelSize(s) / pixelsPerUnit;
+        var size = SpriteDataUtility.GetPixelSize(s) / pixelsPerUnit;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = size;
@@ -118,10 +121,10 @@ public class Image : Graphic, ILayoutElement
     }
 
     public virtual float minWidth => 0f;
-    public virtual float preferredWidth => activeSprite == null ? 0f : SpriteMetrics.PixelSize(activeSprite).X / pixelsPerUnit;
+    public virtual float preferredWidth => activeSprite == null ? 0f : SpriteDataUtility.GetPixelSize(activeSprite).X / pixelsPerUnit;
     public virtual float flexibleWidth => -1f;
     public virtual float minHeight => 0f;
-    public virtual float preferredHeight => activeSprite == null ? 0f : SpriteMetrics.PixelSize(activeSprite).Y / pixelsPerUnit;
+    public virtual float preferredHeight => activeSprite == null ? 0f : SpriteDataUtility.GetPixelSize(activeSprite).Y / pixelsPerUnit;
     public virtual float flexibleHeight => -1f;
     public virtual int layoutPriority => 0;
 
@@ -129,7 +132,7 @@ public class Image : Graphic, ILayoutElement
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var r = GetPixelAdjustedRect();
-        var uv = SpriteMetrics.OuterUV(activeSprite);
+        var uv = SpriteDataUtility.GetOuterUV(activeSprite);
         var c = color;
         vh.Clear();
         vh.AddVert(new Vector3(r.xMin, r.yMin, 0), c, new Vector2(uv.X, uv.Y));
