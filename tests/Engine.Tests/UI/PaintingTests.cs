@@ -26,10 +26,14 @@ public class PaintingTests : IDisposable
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         Box("Hidden", main.transform, Vector2.Zero, new Vector2(10, 10), id: 6).gameObject.SetActive(false);
         UiFactory.CreateText("Caption", main.transform, "Hi", 40, new Vector2(200, 50));
+        var popup = UiFactory.CreateRect("Popup", main.transform).gameObject.AddComponent<Canvas>(); // paints above "Top"
+        popup.overrideSorting = true;
+        popup.sortingOrder = 10;
+        Box("PopupBox", popup.transform, Vector2.Zero, new Vector2(10, 10), id: 60);
 
         UiPainting.PaintAll(_painter);
 
-        Assert.Equal("image 1,image 2,push,image 3,pop,image 5,text Hi,image 50", string.Join(",", _painter.Log));
+        Assert.Equal("image 1,image 2,push,image 3,pop,image 5,text Hi,image 50,image 60", string.Join(",", _painter.Log));
         Assert.Equal(Rect.MinMax(340, 760, 740, 1160), _painter.Clips.Single());
         Assert.Equal(128, _painter.Images.Single(i => i.color.r == 5).color.a);
         Assert.Equal(Rect.MinMax(590, 860, 790, 1060), _painter.Images.Single(i => i.color.r == 3).rect);
