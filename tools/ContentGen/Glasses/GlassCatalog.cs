@@ -120,7 +120,7 @@ public static class GlassCatalog
 
     private static GlassDesign Teacup()
     {
-        var inner = Profile.From(2.22f, 4.15f)
+        var inner = Profile.From(2.22f, 4.25f)
             .Cubic(2.2f, 2.6f, 1.8f, 0.72f, 0.9f, 0.66f, 14)
             .Line(0f, 0.66f)
             .Points;
@@ -145,16 +145,19 @@ public static class GlassCatalog
             },
             FrontDetails = (c, d) =>
             {
+                // Both ends sit on the body, whose width changes with height.
+                float top = (Profile.HalfWidthAt(d.OuterRight, 3.62f) ?? 2.2f) - 0.04f;
+                float bottom = (Profile.HalfWidthAt(d.OuterRight, 1.85f) ?? 1.9f) - 0.04f;
                 using var handle = new SKPath();
-                handle.MoveTo(2.18f, 3.55f);
+                handle.MoveTo(top, 3.62f);
                 handle.CubicTo(3.25f, 3.75f, 3.2f, 2.5f, 2.6f, 2.25f);
-                handle.CubicTo(2.35f, 2.15f, 2.1f, 2.0f, 1.95f, 1.75f);
+                handle.CubicTo(2.35f, 2.15f, bottom + 0.2f, 2.0f, bottom, 1.85f);
                 GlassDetails.Handle(c, handle, 0.24f);
                 using var band = Paints.Stroke(Palette.Gold.WithAlpha(0.9f), 0.035f);
                 using var bandPath = new SKPath();
-                float hw = Profile.HalfWidthAt(d.OuterRight, 3.85f) ?? 2.2f;
-                bandPath.MoveTo(-hw, 3.85f);
-                bandPath.QuadTo(0, 3.85f - 0.2f, hw, 3.85f);
+                float hw = Profile.HalfWidthAt(d.OuterRight, 3.95f) ?? 2.2f;
+                bandPath.MoveTo(-hw, 3.95f);
+                bandPath.QuadTo(0, 3.95f - 0.2f, hw, 3.95f);
                 c.DrawPath(bandPath, band);
             },
         };

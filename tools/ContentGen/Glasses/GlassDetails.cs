@@ -24,9 +24,10 @@ public static class GlassDetails
     public static void Handle(SKCanvas canvas, SKPath centreLine, float thickness)
     {
         using var stroke = Paints.Stroke(SKColors.White, thickness);
-        stroke.StrokeCap = SKStrokeCap.Butt;
-        using var body = new SKPath();
-        stroke.GetFillPath(centreLine, body);
+        using var raw = new SKPath();
+        stroke.GetFillPath(centreLine, raw);
+        // One clean outline: the raw stroke outline overlaps itself where segments meet.
+        using var body = raw.Simplify() ?? new SKPath(raw);
         Solid(canvas, body, 0.5f);
         using var light = Paints.Stroke(SKColors.White.WithAlpha(0.75f), thickness * 0.18f);
         canvas.Save();

@@ -181,7 +181,7 @@ public static class GlassPainter
         float h = d.RimY - d.InnerBottomY;
         canvas.Save();
         canvas.ClipPath(inner, SKClipOperation.Intersect, true);
-        Streak(canvas, d, left: true, fromWall: 0.16f, width: 0.17f, y0: d.InnerBottomY + h * 0.14f, y1: d.RimY - h * 0.10f, alpha: 0.55f);
+        Streak(canvas, d, left: true, fromWall: 0.15f, width: 0.19f, y0: d.InnerBottomY + h * 0.12f, y1: d.RimY - h * 0.08f, alpha: 0.62f);
         Streak(canvas, d, left: true, fromWall: 0.42f, width: 0.05f, y0: d.InnerBottomY + h * 0.32f, y1: d.RimY - h * 0.2f, alpha: 0.35f);
         Streak(canvas, d, left: false, fromWall: 0.12f, width: 0.07f, y0: d.InnerBottomY + h * 0.2f, y1: d.RimY - h * 0.16f, alpha: 0.28f);
         canvas.Restore();

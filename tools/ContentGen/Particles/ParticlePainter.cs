@@ -32,7 +32,7 @@ public static class ParticlePainter
     /// </summary>
     public static SKBitmap Drop(int size)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
         float c = (size - 1) / 2f;
         float radius = size / 2f;
         for (int y = 0; y < size; y++)
