@@ -34,7 +34,16 @@ public static class Generator
             }
         }
 
+        if (!File.Exists(Path.Combine(content, "fonts", "Quicksand-Bold.ttf")))
+        {
+            Console.Error.WriteLine($"'{content}' is not a content folder: fonts/Quicksand-Bold.ttf is missing (see tools/ContentGen/README.md)");
+            return 1;
+        }
         string spritesRoot = Path.Combine(content, "sprites");
+        string soundsRoot = Path.Combine(content, "sounds");
+        // Everything in these two folders is generated: drop earlier output so renamed assets leave nothing behind.
+        RemoveGenerated(spritesRoot, "*.png", "*.shape.json", "manifest.json");
+        RemoveGenerated(soundsRoot, "*.wav");
         var sprites = new SpriteWriter(spritesRoot);
         GlassWriter.WriteAll(sprites, GlassCatalog.All);
         GlassWriter.WriteAll(sprites, CupCatalog.All);
@@ -53,7 +62,7 @@ public static class Generator
         }
         ManifestWriter.Write(Path.Combine(spritesRoot, "manifest.json"), sprites.Entries);
         Console.WriteLine($"sprites: {sprites.Entries.Count}");
-        SoundSynth.WriteAll(Path.Combine(content, "sounds"));
+        SoundSynth.WriteAll(soundsRoot);
         Console.WriteLine($"sounds: {SoundSynth.All.Count}");
 
         if (sheet is not null)
@@ -69,5 +78,20 @@ public static class Generator
             Console.WriteLine($"contact sheet: {sheet}");
         }
         return 0;
+    }
+
+    private static void RemoveGenerated(string root, params string[] patterns)
+    {
+        if (!Directory.Exists(root))
+        {
+            return;
+        }
+        foreach (string pattern in patterns)
+        {
+            foreach (string file in Directory.EnumerateFiles(root, pattern, SearchOption.AllDirectories))
+            {
+                File.Delete(file);
+            }
+        }
     }
 }
