@@ -21,6 +21,8 @@ public class RemoteConfigManager
     /// <summary>Raised on a worker thread when the fetch has finished, however it finished.</summary>
     public static event Action? OnRemoteConfigDone;
 
+    static RemoteConfigManager() => EngineRuntime.RegisterReset(ResetState);
+
     protected RemoteConfigManager()
     {
     }
@@ -93,8 +95,7 @@ public class RemoteConfigManager
     private static ConfigValue Default(string key) =>
         defaults.TryGetValue(key, out var value) ? new ConfigValue(value, ConfigValueSource.DefaultValue) : ConfigValue.Static;
 
-    /// <summary>Back to the state of a fresh process.</summary>
-    internal static void ResetState()
+    private static void ResetState()
     {
         isFirebaseInitialized = false;
         defaults.Clear();

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using TiltSip.Engine;
 
 namespace TiltSip.Sdk.Platform;
 
@@ -7,10 +7,7 @@ public sealed class DesktopAppUpdatePlatform : IAppUpdatePlatform
 {
     public bool IsAndroid => false;
 
-    public string PlatformName =>
-        RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "WindowsPlayer"
-        : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? "OSXPlayer"
-        : "LinuxPlayer";
+    public string PlatformName => Application.platformName;
 
     public IAppUpdateManager CreateManager() =>
         throw new PlatformNotSupportedException("in-app updates exist only on Android");
