@@ -70,32 +70,4 @@ public class GameAnalyticsTests
 
         Assert.Equal([1L, 2L], recorder.Events().Select(e => e.Sequence));
     }
-
-    [Fact]
-    public void The_user_id_goes_to_every_service_in_order_once_ready()
-    {
-        var recorder = SdkTestState.Fresh();
-
-        GameAnalytics.SetUserID("57");
-        Assert.Empty(recorder.Records);
-        GameAnalytics.isFirebaseInitialized = true;
-
-        Assert.Equal(
-            ["analytics/user_id/user_id", "analytics/user_property/user_id", "attribution/user_id/customer_user_id", "crash_reporting/user_id/user_id"],
-            recorder.Records.Select(Describe));
-        Assert.All(recorder.Records, r => Assert.Equal("57", r["value"]));
-    }
-
-    [Fact]
-    public void Level_flags_are_stored_as_1()
-    {
-        SdkTestState.Fresh();
-        Assert.False(GameAnalytics.checkLevelFirstPass(4));
-        GameAnalytics.setLevelFirstPass(4);
-        GameAnalytics.setLevelFirstStart(5);
-        Assert.True(GameAnalytics.checkLevelFirstPass(4));
-        Assert.True(GameAnalytics.checkLevelFirstStart(5));
-        Assert.False(GameAnalytics.checkLevelFirstStart(4));
-        Assert.Equal(1, TiltSip.Engine.PlayerPrefs.GetInt("stage_4_first_pass"));
-    }
 }

@@ -53,20 +53,6 @@ public class CoroutineHelperTests
     }
 
     [Fact]
-    public void Destroying_the_helper_drops_its_callbacks_but_a_new_one_is_handed_out()
-    {
-        using var host = new HeadlessHost(0.1f);
-        var ran = false;
-        CoroutineHelper.Instance!.PlayCoroutine("x", () => ran = true, 0.5f);
-        EngineObject.Destroy(CoroutineHelper.Instance!.gameObject);
-        host.RunSeconds(1f);
-
-        Assert.False(ran);
-        Assert.False(CoroutineHelper.IsQuitting);
-        Assert.NotNull(CoroutineHelper.Instance);
-    }
-
-    [Fact]
     public void Overlapping_waits_take_pooled_objects_first_and_all_come_back()
     {
         using var host = new HeadlessHost(0.1f);

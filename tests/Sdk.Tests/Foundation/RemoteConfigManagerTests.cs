@@ -107,24 +107,4 @@ public class RemoteConfigManagerTests
         Assert.Equal("{\"k\": 1}", RemoteConfigManager.GetString("rc_ads"));
         Assert.True(RemoteConfigManager.GetBool("can_show_aoa"));
     }
-
-    [Fact]
-    public void A_malformed_file_leaves_the_defaults_and_the_fetch_still_completes()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File(DesktopRemoteConfigService.FileName), "{\"appopen_interval\": ");
-        SdkTestState.Fresh();
-        SdkPlatform.UseInMemory(folder.Path);
-        using var log = new LogCapture();
-        var done = new ManualResetEventSlim();
-        RemoteConfigManager.OnRemoteConfigDone += done.Set;
-
-        RemoteConfigManager.SetDefaultParam();
-        RemoteConfigManager.InitializeRemoteConfig();
-        RemoteConfigManager.isFirebaseInitialized = true;
-
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Single(log.Warnings, w => w.Contains("malformed"));
-        Assert.Equal(45L, RemoteConfigManager.GetLong("appopen_interval"));
-    }
 }

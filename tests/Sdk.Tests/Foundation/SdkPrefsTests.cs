@@ -29,7 +29,8 @@ public class SdkPrefsTests
     [Fact]
     public void Only_the_two_flagged_getters_write_their_defaults()
     {
-        SdkTestState.Fresh();
+        var clock = new FakeClock(new DateTime(2026, 5, 10, 8, 30, 0, DateTimeKind.Local));
+        SdkTestState.Fresh(clock);
 
         Assert.True(SDKLogsPrefs.firstOpen);
         Assert.False(SDKLogsPrefs.isInterInGame);
@@ -39,8 +40,8 @@ public class SdkPrefsTests
         Assert.Equal("{}", SDKLogsPrefs.AdsConfig);
         Assert.False(KorviPlayerPrefs.FacebookLoggedIn);
         Assert.Equal(DateTime.MinValue, KorviPlayerPrefs.FirstOpen);
-        _ = SDKLogsPrefs.firstOpenTime;
-        _ = SDKLogsPrefs.firstOpenDate;
+        Assert.Equal(clock.Now.AddDays(-1), SDKLogsPrefs.firstOpenTime);
+        Assert.Equal(SDKLogsPrefs.FormatDate(clock.Now), SDKLogsPrefs.firstOpenDate);
 
         Assert.Equal(1, PlayerPrefs.GetInt(SDKLogsPrefs.PREF_FIRST_RUN, -99));
         Assert.Equal(0, PlayerPrefs.GetInt(SDKLogsPrefs.PREF_IS_INTER_IN_GAME_SHOW, -99));
@@ -51,17 +52,6 @@ public class SdkPrefsTests
                      KorviPlayerPrefs.PREF_FB_LOGGED_IN, KorviPlayerPrefs.PREF_FIRST_OPEN,
                  })
             Assert.False(PlayerPrefs.HasKey(key), key);
-    }
-
-    [Fact]
-    public void First_open_time_reads_one_day_ago_until_the_first_session()
-    {
-        var clock = new FakeClock(new DateTime(2026, 5, 10, 8, 30, 0, DateTimeKind.Local));
-        SdkTestState.Fresh(clock);
-
-        Assert.Equal(clock.Now.AddDays(-1), SDKLogsPrefs.firstOpenTime);
-        clock.Advance(TimeSpan.FromHours(5));
-        Assert.Equal(clock.Now.AddDays(-1), SDKLogsPrefs.firstOpenTime);
     }
 
     [Fact]

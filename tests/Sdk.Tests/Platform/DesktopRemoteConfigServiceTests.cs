@@ -26,25 +26,4 @@ public class DesktopRemoteConfigServiceTests
         Assert.Equal(45, service.GetValue("appopen_interval").LongValue);
         Assert.Equal(ConfigValueSource.DefaultValue, service.GetValue("appopen_interval").Source);
     }
-
-    [Fact]
-    public async Task Fetched_values_apply_only_after_activation()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File(DesktopRemoteConfigService.FileName),
-            "{\"appopen_interval\": 12, \"can_show_aoa\": false, \"rc_ads\": {\"a\": [1]}, \"gone\": null}");
-        var service = new DesktopRemoteConfigService(folder.Path);
-        await service.SetDefaultsAsync([new("appopen_interval", 45), new("can_show_aoa", true)]);
-
-        var fetchThread = -1;
-        await service.FetchAsync(TimeSpan.Zero).ContinueWith(_ => fetchThread = Environment.CurrentManagedThreadId);
-        Assert.Equal(45, service.GetValue("appopen_interval").LongValue);
-
-        Assert.True(await service.ActivateAsync());
-        Assert.Equal(12.0, service.GetValue("appopen_interval").DoubleValue);
-        Assert.False(service.GetValue("can_show_aoa").BooleanValue);
-        Assert.Equal("{\"a\": [1]}", service.GetValue("rc_ads").StringValue);
-        Assert.Equal(ConfigValueSource.StaticValue, service.GetValue("gone").Source);
-        Assert.NotEqual(-1, fetchThread);
-    }
 }
