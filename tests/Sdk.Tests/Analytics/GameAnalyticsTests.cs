@@ -64,7 +64,7 @@ public class GameAnalyticsTests
         var recorder = SdkTestState.Fresh();
         GameAnalytics.isFirebaseInitialized = true;
         GameAnalytics.LogTutorialBegin();
-        TiltSip.Engine.EngineRuntime.Reset(); // a new process on the same store
+        SdkTestState.Restart();
         GameAnalytics.LogTutorialComplete();
         GameAnalytics.isFirebaseInitialized = true;
 

@@ -34,7 +34,7 @@ public class PlayerDataModelTests
         foreach (var hours in startHours)
         {
             clock.Now = first.AddHours(hours);
-            EngineRuntime.Reset(); // each start is a new process on the same store
+            SdkTestState.Restart();
             GameAnalytics.isFirebaseInitialized = true;
             PlayerDataModel.CheckRetention();
         }

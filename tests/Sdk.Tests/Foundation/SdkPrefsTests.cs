@@ -71,7 +71,7 @@ public class SdkPrefsTests
         Assert.Equal(57, PlayerPrefs.GetInt(KorviPlayerPrefs.PREF_PLAYER_ID));
 
         // A value stored by an earlier run is picked up and then cached.
-        EngineRuntime.Reset();
+        SdkTestState.Restart();
         PlayerPrefs.SetInt(KorviPlayerPrefs.PREF_PLAYER_ID, 81);
         var before = store.Reads;
         Assert.Equal(81, KorviPlayerPrefs.PlayerId);
