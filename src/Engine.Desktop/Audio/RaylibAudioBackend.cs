@@ -146,27 +146,50 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private RSound? SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var cached)) return cached;
-        RSound? sound = null;
+        RSound? sound = clip.path.Length > 0 ? FromFile(clip) : FromSamples(clip);
+        _sounds[clip] = sound;
+        if (sound != null) clip.NativeHandle = sound;
+        return sound;
+    }
+
+    private RSound? FromFile(AudioClip clip)
+    {
         var file = _paths.Resolve(clip.path);
         if (file == null)
         {
             Report(clip.path, $"Sound file not found for clip \"{clip.name}\": \"{clip.path}\"");
+            return null;
         }
-        else
+        var wave = RL.LoadWave(file);
+        if (wave.SampleCount == 0)
         {
-            var wave = RL.LoadWave(file);
-            if (wave.SampleCount == 0)
-            {
-                Report(clip.path, $"Sound file could not be read: \"{file}\"");
-            }
-            else
-            {
-                sound = RL.LoadSoundFromWave(wave);
-                RL.UnloadWave(wave);
-            }
+            Report(clip.path, $"Sound file could not be read: \"{file}\"");
+            return null;
         }
-        _sounds[clip] = sound;
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
         return sound;
+    }
+
+    /// <summary>A code-made clip: its float samples become 16-bit PCM for the device.</summary>
+    private unsafe RSound? FromSamples(AudioClip clip)
+    {
+        var samples = clip.sampleData;
+        if (samples.Length == 0 || clip.channels < 1) return null;
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f);
+        fixed (short* data = pcm)
+        {
+            var wave = new Raylib_cs.Wave
+            {
+                SampleCount = (uint)(samples.Length / clip.channels),
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 16,
+                Channels = (uint)clip.channels,
+                Data = data,
+            };
+            return RL.LoadSoundFromWave(wave);
+        }
     }
 
     private void Report(string key, string message)
@@ -177,8 +200,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         StopAll();
-        foreach (var s in _sounds.Values)
+        foreach (var (clip, s) in _sounds)
+        {
             if (s is RSound sound) RL.UnloadSound(sound);
+            clip.NativeHandle = null;
+        }
         _sounds.Clear();
         RL.CloseAudioDevice();
     }

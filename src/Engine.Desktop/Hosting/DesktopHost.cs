@@ -26,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     {
         var o = options ?? new DesktopHostOptions();
         _fixedFrameTime = o.fixedFrameTime is > 0 ? o.fixedFrameTime : null;
-        _paths = new ContentPaths(o.contentRoot);
+        _paths = new ContentPaths(o.contentRoot ?? Resources.ContentRoot ?? "content");
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var flags = (Raylib_cs.ConfigFlags)0;

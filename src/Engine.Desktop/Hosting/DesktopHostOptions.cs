@@ -11,8 +11,8 @@ public sealed class DesktopHostOptions
     public bool vsync { get; set; } = true;
     /// <summary>Frames per second to aim for; 0 runs as fast as it can (or at the display rate with vsync).</summary>
     public int targetFrameRate { get; set; } = 60;
-    /// <summary>Folder of the content: sprites, sounds, fonts (fonts in its "fonts" folder).</summary>
-    public string contentRoot { get; set; } = "content";
+    /// <summary>Folder of the content: sprites, sounds, fonts (in its "fonts" folder); null uses <see cref="Resources.ContentRoot"/>.</summary>
+    public string? contentRoot { get; set; }
     /// <summary>Open the audio device; when false (or when there is none) sound stays silent.</summary>
     public bool audio { get; set; } = true;
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured frame time (scripted runs).</summary>

@@ -1,3 +1,4 @@
+using TiltSip.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -26,8 +27,8 @@ public sealed class DesktopRenderer : IFrameRenderer
     /// <summary>The interface painter handed to <see cref="uiPass"/>.</summary>
     public IUiPainter painter => _painter;
 
-    /// <summary>Paints the interface each frame, after the world (the UI toolkit's canvases).</summary>
-    public Action<IUiPainter>? uiPass { get; set; }
+    /// <summary>Paints the interface each frame, after the world; by default every active canvas.</summary>
+    public Action<IUiPainter>? uiPass { get; set; } = UiPainting.PaintAll;
 
     public bool showTiltIndicator { get; set; } = true;
 

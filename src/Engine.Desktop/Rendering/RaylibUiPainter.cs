@@ -1,4 +1,5 @@
 using System.Numerics;
+using TiltSip.Engine.UI;
 using Rlgl = Raylib_cs.Rlgl;
 
 namespace TiltSip.Engine.Desktop;
@@ -8,7 +9,7 @@ namespace TiltSip.Engine.Desktop;
 /// rotated about their pivot), clip rectangles through the scissor test, and text shaped and
 /// rasterised by Skia/HarfBuzz into cached textures.
 /// </summary>
-internal sealed class RaylibUiPainter : IUiPainter
+internal sealed class RaylibUiPainter : IUiMeshPainter
 {
     private readonly TextureStore _textures;
     private readonly TextShaper _shaper;
@@ -132,6 +133,40 @@ internal sealed class RaylibUiPainter : IUiPainter
             w = h * aspect;
         }
         return new Rect(rect.x + (rect.width - w) * 0.5f, rect.y + (rect.height - h) * 0.5f, w, h);
+    }
+
+    public void DrawMesh(in UiMeshCommand command)
+    {
+        if (command.indexCount < 3 || command.vertexCount == 0) return;
+        uint texId = 0;
+        if (command.sprite != null)
+        {
+            texId = _textures.Resolve(command.sprite.texture);
+            if (texId == 0) return;
+        }
+        QuadDrawer.UseTexture(texId);
+        var positions = command.positions;
+        var uvs = command.uvs;
+        var colors = command.colors;
+        var indices = command.indices;
+        var n = (uint)command.vertexCount;
+        for (var i = 0; i + 2 < command.indexCount; i += 3)
+        {
+            if ((uint)indices[i] >= n || (uint)indices[i + 1] >= n || (uint)indices[i + 2] >= n) continue;
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+            // Interface y runs up and raylib's down, so the winding flips; culling is off for 2D drawing.
+            for (var k = 0; k < 3; k++)
+            {
+                var v = indices[i + k];
+                var c = colors[v];
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                // Mesh texture coordinates have v up from the texture's bottom row.
+                Rlgl.TexCoord2f(uvs[v].X, 1f - uvs[v].Y);
+                Rlgl.Vertex2f(positions[v].X, _screenHeight - positions[v].Y);
+            }
+            Rlgl.End();
+        }
     }
 
     public void DrawText(in UiTextCommand command)

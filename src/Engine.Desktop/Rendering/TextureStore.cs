@@ -20,19 +20,21 @@ internal sealed class TextureStore : IDisposable
     public TextureStore(ContentPaths paths) => _paths = paths;
 
     /// <summary>The raylib texture id to sample, 0 when the texture is unavailable.</summary>
-    public unsafe uint Resolve(Texture? texture) => texture switch
+    public uint Resolve(Texture? texture) => texture switch
     {
         null => 0,
         Texture2D t => Picture(t),
         StreamingTexture s => Streaming(s),
-        RenderTexture r => r.NativeHandle is RenderTargets.Target target ? target.colorTextureId : 0,
+        RenderTexture r => RenderTarget(r),
         _ => 0,
     };
 
     private uint Picture(Texture2D t)
     {
         if (t.NativeHandle is RTexture loaded) return loaded.Id;
+        if (t.NativeHandle is PixelSlot slot) return slot.version == t.version ? slot.texture.Id : UploadPixels(t, slot);
         if (ReferenceEquals(t.NativeHandle, Missing)) return 0;
+        if (t.path.Length == 0) return UploadPixels(t, new PixelSlot());
         var file = _paths.Resolve(t.path);
         if (file == null)
         {
@@ -53,6 +55,50 @@ internal sealed class TextureStore : IDisposable
         t.NativeHandle = tex;
         _loaded.Add(t);
         return tex.Id;
+    }
+
+    /// <summary>A code-made texture's GPU copy and the pixel version it holds.</summary>
+    private sealed class PixelSlot
+    {
+        public RTexture texture;
+        public int version = -1;
+    }
+
+    private unsafe uint UploadPixels(Texture2D t, PixelSlot slot)
+    {
+        var pixels = t.GetPixels32();
+        if (pixels == null) return 0;
+        int w = t.width, h = t.height;
+        // The engine stores rows from the bottom; raylib wants the top row first.
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var src = (h - 1 - y) * w;
+            var dst = y * w * 4;
+            for (var x = 0; x < w; x++)
+            {
+                var c = pixels[src + x];
+                var i = dst + x * 4;
+                rgba[i] = c.r; rgba[i + 1] = c.g; rgba[i + 2] = c.b; rgba[i + 3] = c.a;
+            }
+        }
+        fixed (byte* data = rgba)
+        {
+            if (slot.texture.Id == 0)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                slot.texture = RL.LoadTextureFromImage(image);
+                RL.SetTextureFilter(slot.texture, Raylib_cs.TextureFilter.Bilinear);
+                t.NativeHandle = slot;
+                _loaded.Add(t);
+            }
+            else
+            {
+                RL.UpdateTexture(slot.texture, data);
+            }
+        }
+        slot.version = t.version;
+        return slot.texture.Id;
     }
 
     private sealed class StreamSlot
@@ -92,6 +138,25 @@ internal sealed class TextureStore : IDisposable
         return slot.texture.Id;
     }
 
+    private readonly List<RenderTexture> _targets = new();
+
+    private uint RenderTarget(RenderTexture r)
+    {
+        if (r.NativeHandle is RenderTargets.Target target)
+        {
+            if (!r.released) return target.colorTextureId;
+            RenderTargets.Release(target);
+            r.NativeHandle = null;
+            _targets.Remove(r);
+            return 0;
+        }
+        if (r.released) return 0;
+        var made = RenderTargets.CreateColor(r.width, r.height);
+        r.NativeHandle = made;
+        _targets.Add(r);
+        return made.colorTextureId;
+    }
+
     private void Report(string key, string message)
     {
         if (_reported.Add(key)) Debug.LogError(message);
@@ -102,6 +167,7 @@ internal sealed class TextureStore : IDisposable
         foreach (var t in _loaded)
         {
             if (t.NativeHandle is RTexture tex) RL.UnloadTexture(tex);
+            else if (t.NativeHandle is PixelSlot slot && slot.texture.Id != 0) RL.UnloadTexture(slot.texture);
             t.NativeHandle = null;
         }
         _loaded.Clear();
@@ -111,5 +177,9 @@ internal sealed class TextureStore : IDisposable
             s.NativeHandle = null;
         }
         _streaming.Clear();
+        foreach (var r in _targets)
+            if (r.NativeHandle is RenderTargets.Target target) RenderTargets.Release(target);
+        foreach (var r in _targets) r.NativeHandle = null;
+        _targets.Clear();
     }
 }

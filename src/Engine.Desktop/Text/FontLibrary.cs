@@ -8,8 +8,8 @@ namespace TiltSip.Engine.Desktop;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    public const string DefaultRegular = "NotoSans-Regular.ttf";
-    public const string DefaultBold = "NotoSans-Bold.ttf";
+    /// <summary>Latin families tried, in order, when a label names no font.</summary>
+    public static readonly string[] DefaultRegulars = { "NotoSans-Regular.ttf", "Quicksand-Regular.ttf" };
     public const string DevanagariRegular = "NotoSansDevanagari-Regular.ttf";
     public const string DevanagariBold = "NotoSansDevanagari-Bold.ttf";
 
@@ -29,19 +29,30 @@ internal sealed class FontLibrary : IDisposable
             if (FirstMatching("Devanagari") is { } any) return (any, bold);
             Warn("devanagari", $"No Devanagari font in {_folder}; Hindi text will not render correctly");
         }
-        var regular = string.IsNullOrEmpty(font) ? DefaultRegular : font;
-        if (bold)
+        var fallback = DefaultLatin();
+        var regular = string.IsNullOrEmpty(font) ? fallback : font;
+        if (regular != null)
         {
-            var boldName = BoldVariant(regular);
-            if (boldName != null && Load(boldName) is { } b) return (b, false);
+            if (bold && BoldVariant(regular) is { } boldName && Load(boldName) is { } b) return (b, false);
+            if (Load(regular) is { } r) return (r, bold);
         }
-        if (Load(regular) is { } r) return (r, bold);
         if (!string.IsNullOrEmpty(font)) Warn(font, $"Font \"{font}\" not found in {_folder}; using the default font");
-        if (Load(bold ? DefaultBold : DefaultRegular) is { } d) return (d, false);
-        if (Load(DefaultRegular) is { } dr2) return (dr2, bold);
-        if (FirstMatching("") is { } first) return (first, bold);
+        if (fallback != null && fallback != regular)
+        {
+            if (bold && BoldVariant(fallback) is { } fb && Load(fb) is { } fbFace) return (fbFace, false);
+            if (Load(fallback) is { } d) return (d, bold);
+        }
         Warn("none", $"No font files in {_folder}; using the system default");
         return (SKTypeface.Default, bold);
+    }
+
+    private string? DefaultLatin()
+    {
+        foreach (var name in DefaultRegulars)
+            if (Load(name) != null) return name;
+        if (!Directory.Exists(_folder)) return null;
+        return Directory.EnumerateFiles(_folder, "*.ttf").Select(Path.GetFileName).Order(StringComparer.Ordinal)
+            .FirstOrDefault(n => n != null && !n.Contains("Devanagari", StringComparison.OrdinalIgnoreCase) && !n.Contains("Bold", StringComparison.OrdinalIgnoreCase));
     }
 
     private static string? BoldVariant(string file)

@@ -1,9 +1,9 @@
 namespace TiltSip.Engine;
 
 /// <summary>
-/// Base of every image the drawing backend can sample: pictures loaded from files, render targets
-/// and textures whose pixels are pushed by code (camera capture). The backend keeps its own handle.
+/// Base of every image the drawing backend can sample: pictures (files or code-made pixels), render
+/// targets and textures fed by a capture device. The backend keeps its own handle on each.
 /// </summary>
-public abstract class Texture
+public abstract class Texture : EngineObject
 {
 }

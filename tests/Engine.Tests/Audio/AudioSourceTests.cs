@@ -16,7 +16,7 @@ public class AudioSourceTests : IDisposable
         _host.Dispose();
     }
 
-    private static AudioClip Clip(string name, float length) => new() { name = name, length = length };
+    private static AudioClip Clip(string name, float length) => AudioClip.Create(name, new float[(int)(length * 1000)], 1, 1000);
 
     private static AudioSource NewSource(AudioMixerGroup? group = null)
     {

@@ -6,8 +6,8 @@ namespace TiltSip.Engine.Tests.Rendering;
 public class RenderQueueTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly Texture2D _texA = new() { path = "a.png", width = 100, height = 100 };
-    private readonly Texture2D _texB = new() { path = "b.png", width = 100, height = 100 };
+    private readonly Texture2D _texA = new(100, 100) { name = "a" };
+    private readonly Texture2D _texB = new(100, 100) { name = "b" };
 
     public RenderQueueTests()
     {
@@ -25,7 +25,7 @@ public class RenderQueueTests : IDisposable
         var go = new GameObject(name);
         go.transform.position = at ?? Vector3.Zero;
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = new Sprite { name = name, texture = tex, rect = new Rect(0, 0, 100, 100), pixelsPerUnit = 100 };
+        r.sprite = Sprite.Create(tex);
         r.sortingLayerName = layer;
         r.sortingOrder = order;
         return r;
@@ -88,7 +88,7 @@ public class RenderQueueTests : IDisposable
     public void SpriteGeometry_FollowsPivotScaleRotationAndFlip()
     {
         var r = Add("r", "Default", 0, _texA);
-        r.sprite = new Sprite { texture = _texA, rect = new Rect(0, 50, 100, 50), pivot = new Vector2(0, 0), pixelsPerUnit = 50 };
+        r.sprite = Sprite.Create(_texA, new Rect(0, 50, 100, 50), Vector2.Zero, pixelsPerUnit: 50);
         r.transform.position = new Vector3(1, 2, 0);
         r.transform.localScale = new Vector3(2, 2, 1);
         var b = r.bounds;

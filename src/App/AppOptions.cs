@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace TiltSip.App;
+
+/// <summary>The executable's command line.</summary>
+public sealed class AppOptions
+{
+    public string? DataDir { get; private set; }
+    public string? ServerUrl { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Level { get; private set; }
+    public bool DebugKeys { get; private set; }
+    public bool ShowAnalytics { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: TiltSip [options]
+          --data-dir DIR      preferences and logs (default: the user's data folder)
+          --server URL        game-services server (default: an embedded one on loopback)
+          --headless          run without a window
+          --frames N          stop after N frames
+          --screenshot FILE   save the last frame as PNG
+          --script FILE       play a script of taps, holds, drags, tilts and waits
+          --seed N            seed for the game's random choices
+          --level MODE:N      open straight into a level (normal:3, drink:1)
+          --debug             enable the debug keys
+          --analytics         print the data folder's analytics log and exit
+          --help              this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            int IntValue()
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    throw new ArgumentException($"{arg} needs a non-negative whole number, not '{text}'");
+                return n;
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--server": o.ServerUrl = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = IntValue(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--seed": o.Seed = IntValue(); break;
+                case "--level": o.Level = Value(); break;
+                case "--debug": o.DebugKeys = true; break;
+                case "--analytics": o.ShowAnalytics = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option '{arg}'");
+            }
+        }
+        return o;
+    }
+}
