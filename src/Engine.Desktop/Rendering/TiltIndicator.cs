@@ -52,6 +52,7 @@ internal sealed class TiltIndicator
         }
         var label = $"roll {roll:0}  pitch {pitch:0}";
         var fontSize = (int)(11 * unit);
-        RL.DrawText(label, (int)(center.X - phoneH * 0.55f), (int)(center.Y + phoneH * 0.62f), fontSize, new RColor(255, 255, 255, 170));
+        var labelX = Math.Min(center.X - phoneH * 0.55f, screenWidth - RL.MeasureText(label, fontSize) - 4f);
+        RL.DrawText(label, (int)labelX, (int)(center.Y + phoneH * 0.62f), fontSize, new RColor(255, 255, 255, 170));
     }
 }

@@ -16,8 +16,10 @@ public static class SortingLayers
     private static readonly HashSet<string> WarnedNames = new();
     private static SortingLayer[] _layers = BuildDefaults();
     private static Dictionary<string, SortingLayer> _byName = Index(_layers);
+    // What an engine reset returns to: the content's list once it was read, else the built-in one.
+    private static SortingLayer[]? _fromContent;
 
-    static SortingLayers() => EngineRuntime.RegisterReset(() => Set(BuildDefaults()));
+    static SortingLayers() => EngineRuntime.RegisterReset(() => Set(_fromContent ?? BuildDefaults()));
 
     public static IReadOnlyList<SortingLayer> layers => _layers;
 
@@ -41,7 +43,9 @@ public static class SortingLayers
         if (!File.Exists(path)) return false;
         try
         {
-            return LoadJson(File.ReadAllText(path));
+            if (!LoadJson(File.ReadAllText(path))) return false;
+            _fromContent = _layers;
+            return true;
         }
         catch (IOException ex)
         {

@@ -32,6 +32,14 @@ public class SortingLayersTests : IDisposable
         Assert.Equal(SortingLayers.defaultLayer, SortingLayers.Get("Liquid"));
     }
 
+    [Fact]
+    public void ContentFile_ReadsAndMatchesTheBuiltInOrder()
+    {
+        var builtIn = SortingLayers.layers.Select(l => (l.name, l.metaball != null)).ToArray();
+        Assert.True(SortingLayers.LoadFromContent(Resources.ContentRoot!));
+        Assert.Equal(builtIn, SortingLayers.layers.Select(l => (l.name, l.metaball != null)));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("""{ "sortingLayers": "Back" }""")]
