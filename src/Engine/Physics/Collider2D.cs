@@ -95,6 +95,7 @@ public abstract class Collider2D : Behaviour
         if (_rigidbody != null)
         {
             body = _rigidbody.EnsureBody(w);
+            _rigidbody.PushTransform(); // the object may have moved since its body last followed it
         }
         else
         {

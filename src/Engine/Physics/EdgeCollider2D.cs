@@ -9,8 +9,8 @@ namespace TiltSip.Engine;
 /// <summary>An open chain of segments (glass walls), with a rounded thickness of <see cref="edgeRadius"/>.</summary>
 public sealed class EdgeCollider2D : Collider2D
 {
-    /// <summary>Thinnest wall the step cannot carry a drop through (see PhysicsWorld).</summary>
-    public const float MinimumEdgeRadius = 0.04f;
+    /// <summary>Thinnest wall the step cannot carry a drop through (see PhysicsWorld): a fifth of the most a body travels in one step.</summary>
+    public static float MinimumEdgeRadius => 0.4f / PhysicsWorld.Scale;
 
     public Vector2[] points = { new(-0.5f, 0f), new(0.5f, 0f) };
     public float edgeRadius;

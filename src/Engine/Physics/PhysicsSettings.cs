@@ -7,7 +7,7 @@ namespace TiltSip.Engine;
 /// fixed rate and the solver's iteration counts. Without the file every layer collides with every other.
 /// <code>
 /// { "layers": { "6": "Liquid", "12": "Foam" }, "ignore": [["Liquid", "Foam"]],
-///   "fixedRate": 60, "velocityIterations": 6, "positionIterations": 2 }
+///   "fixedRate": 60, "velocityIterations": 6, "positionIterations": 2, "worldScale": 10 }
 /// </code>
 /// </summary>
 public sealed class PhysicsSettings
@@ -37,6 +37,13 @@ public sealed class PhysicsSettings
     public readonly int[] collisionMasks = new int[32];
 
     public int fixedRate = 60;
+
+    /// <summary>
+    /// Physics units per world unit: pick it so the smallest bodies are about 0.5-1 physics units
+    /// across, the size Aether's fixed tolerances are made for. One step moves a body at most
+    /// 2 / worldScale world units.
+    /// </summary>
+    public float worldScale = 10f;
     public int velocityIterations = 6;
     public int positionIterations = 2;
 
@@ -103,6 +110,7 @@ public sealed class PhysicsSettings
                 var b = Layer(pair[1].GetString());
                 IgnoreLayerCollision(a, b, true);
             }
+        if (r.TryGetProperty("worldScale", out var scale)) worldScale = Math.Clamp(scale.GetSingle(), 0.05f, 100f);
         if (r.TryGetProperty("fixedRate", out var rate)) fixedRate = Math.Clamp(rate.GetInt32(), 10, 480);
         if (r.TryGetProperty("velocityIterations", out var vi)) velocityIterations = Math.Clamp(vi.GetInt32(), 1, 50);
         if (r.TryGetProperty("positionIterations", out var pi)) positionIterations = Math.Clamp(pi.GetInt32(), 1, 50);

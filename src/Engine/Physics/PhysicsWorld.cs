@@ -15,7 +15,8 @@ namespace TiltSip.Engine;
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
 {
-    public const float Scale = 10f;
+    /// <summary>Physics units per world unit, from the physics settings ("worldScale").</summary>
+    public static float Scale { get; private set; } = 10f;
 
     private static PhysicsWorld? _instance;
 
@@ -37,10 +38,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     {
         // Sweeping thousands of drops costs more than the rest of the step, so only bodies that ask
         // for it are swept (CollisionDetectionMode2D); the others rely on the solver's cap on travel
-        // per step (2 physics units = 0.2 world units at this scale), which is less than it takes to
+        // per step (2 physics units, 0.2 world units at a scale of 10), which is less than it takes to
         // cross a wall of EdgeCollider2D.MinimumEdgeRadius and a drop. Aether's sweep stays switched on
         // because its unswept path misses contacts of bodies switched back on.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        Scale = PhysicsSettings.Current.worldScale;
         world = new AWorld(ToPhysics(Physics2D.gravity));
         var contacts = world.ContactManager;
         contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
@@ -97,6 +99,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Builds colliders enabled since the last step and moves bodies to transforms moved by code.</summary>
     public void Prepare()
     {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn();
         if (_pending.Count > 0)
         {
             var batch = _pending.ToArray();
@@ -105,7 +108,6 @@ internal sealed class PhysicsWorld : IFixedStepSystem
                 if (!c.IsDestroyed && c.isActiveAndEnabled) c.Build(this);
         }
         for (var i = 0; i < _staticColliders.Count; i++) _staticColliders[i].SyncStaticBody();
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn();
     }
 
     public void Step(float fixedDeltaTime)
