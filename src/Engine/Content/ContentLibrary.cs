@@ -99,7 +99,7 @@ internal sealed class ContentLibrary
         var pixelsPerUnit = entry?.pixelsPerUnit ?? Sprite.DefaultPixelsPerUnit;
         if (pixelsPerUnit <= 0f)
             throw new ContentException(RecordFile(ManifestPath), $"{normalized}.pixelsPerUnit", "must be positive");
-        var sprite = Sprite.FromContent(normalized, texture, rect, entry?.pivot ?? new Vector2(0.5f, 0.5f),
+        var sprite = Sprite.FromContent(normalized, texture, rect, entry?.Pivot ?? new Vector2(0.5f, 0.5f),
                                         pixelsPerUnit, entry?.border ?? Vector4.Zero);
         _sprites[normalized] = sprite;
         return sprite;
