@@ -7,7 +7,7 @@ namespace TiltSip.Game.Content;
 
 /// <summary>
 /// A glass's interior as the art describes it (<c>sprites/glasses/NAME.shape.json</c>): the inner
-/// outline from the left rim down and up to the right rim, in world units relative to the sprite's
+/// outline from the left rim down and up to the right rim, in the picture's units relative to its
 /// pivot, and the height of the full mark.
 /// </summary>
 public sealed class GlassShape
@@ -17,6 +17,9 @@ public sealed class GlassShape
         this.outline = outline;
         this.fullMarkY = fullMarkY;
     }
+
+    /// <summary>The same shape <paramref name="factor"/> times larger.</summary>
+    public GlassShape Scaled(float factor) => new(outline.Select(p => p * factor).ToArray(), fullMarkY * factor);
 
     public IReadOnlyList<Vector2> outline { get; }
 
@@ -84,7 +87,7 @@ public sealed class GlassShape
         var root = document.RootElement;
         if (!TryGetOutline(root, out var outlineJson))
         {
-            Debug.LogError($"{file}: no \"outline\" array");
+            Debug.LogError($"{file}: no \"inner\" outline array");
             return null;
         }
         var points = new List<Vector2>();
@@ -108,7 +111,7 @@ public sealed class GlassShape
 
     private static bool TryGetOutline(JsonElement root, out JsonElement outline)
     {
-        foreach (var name in new[] { "outline", "interior", "points" })
+        foreach (var name in new[] { "inner", "outline" })
             if (root.TryGetProperty(name, out outline) && outline.ValueKind == JsonValueKind.Array) return true;
         outline = default;
         return false;

@@ -13,6 +13,9 @@ public static class GlassTemplates
     public const string BackSortingLayer = "Glass_Back";
     public const string FrontSortingLayer = "Glass_Front";
 
+    /// <summary>World units per unit of the art: the pictures are drawn about five units tall, the scene frames ninety.</summary>
+    public const float GlassScale = 5f;
+
     /// <summary>Height of the counting band at the mark, in world units.</summary>
     private const float MarkBandHeight = 1.0f;
 
@@ -22,8 +25,8 @@ public static class GlassTemplates
         ("tumbler", FillDetectorKind.CountingArea),
         ("highball", FillDetectorKind.RayAlongMark),
         ("mug", FillDetectorKind.CountingArea),
-        ("wineglass", FillDetectorKind.RayAlongMark),
-        ("jar", FillDetectorKind.CountingArea),
+        ("wine_glass", FillDetectorKind.RayAlongMark),
+        ("mason_jar", FillDetectorKind.CountingArea),
         ("teacup", FillDetectorKind.RayAlongMark),
     };
 
@@ -42,7 +45,7 @@ public static class GlassTemplates
         AddPicture(root, "Back", "glasses/" + glass + "_back", BackSortingLayer);
         AddPicture(root, "Front", "glasses/" + glass + "_front", FrontSortingLayer);
 
-        var shape = GlassShape.Load(glass);
+        var shape = GlassShape.Load(glass)?.Scaled(GlassScale);
         if (shape == null) return root;
 
         var walls = TemplateParts.Child(root, "Walls");
@@ -62,7 +65,9 @@ public static class GlassTemplates
             Debug.LogError($"Glass picture {spritePath} is missing");
             return;
         }
-        var picture = TemplateParts.Child(root, name).AddComponent<SpriteRenderer>();
+        var child = TemplateParts.Child(root, name);
+        child.transform.localScale = new Vector3(GlassScale, GlassScale, 1f);
+        var picture = child.AddComponent<SpriteRenderer>();
         picture.sprite = sprite;
         picture.sortingLayerName = sortingLayer;
     }

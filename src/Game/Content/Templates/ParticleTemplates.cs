@@ -64,7 +64,7 @@ public static class ParticleTemplates
         body.angularDrag = 2f;
         var box = root.AddComponent<BoxCollider2D>();
         box.size = new Vector2(0.92f, 0.92f);
-        var picture = Picture(root, "particles/ice_1", "Ice", IceSize);
+        var picture = Picture(root, "particles/ice_cube", "Ice", IceSize);
         picture.color = IceTint;
 
         var ice = root.AddComponent<IceParticleController>();
@@ -89,7 +89,7 @@ public static class ParticleTemplates
         body.angularDrag = 1f;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = ToppingRadius;
-        var picture = Picture(root, "particles/topping_1", "Topping", ToppingRadius * 2.2f);
+        var picture = Picture(root, "particles/topping_boba", "Topping", ToppingRadius * 2.2f);
 
         var topping = root.AddComponent<ToppingParticleController>();
         topping.particleType = EParticleType.Topping;
