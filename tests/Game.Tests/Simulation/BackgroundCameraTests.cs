@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 using TiltSip.Game.Simulation;
 
 namespace TiltSip.Game.Tests.Simulation;

@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 using TiltSip.Game.Simulation;
 using TiltSip.Game.Tests.Flow;
 
@@ -40,8 +41,8 @@ public class ValveTests : IDisposable
     [Fact]
     public void QuickTap_PoursTheBurstOfThree()
     {
-        _valve.OnPointerDown(new PointerEventData());
-        _valve.OnPointerUp(new PointerEventData());
+        _valve.OnPointerDown(new PointerEventData(null));
+        _valve.OnPointerUp(new PointerEventData(null));
         Assert.Equal(1, _spawns.Count);
         Assert.Equal(new[] { 1, 1, 0, 0, 0, 0 }, DropsPerFrame(6));
         Assert.All(_spawns.payloads, p => Assert.Equal((_tea, 2), ((ParticleDataSO?, int))p!));
@@ -50,10 +51,10 @@ public class ValveTests : IDisposable
     [Fact]
     public void Holding_PoursTheBurstThenOneDropEachTimeTheRateTimerRunsOut()
     {
-        _valve.OnPointerDown(new PointerEventData());
+        _valve.OnPointerDown(new PointerEventData(null));
         // The press drop, then frame 1 adds the timer's drop to the burst's second; 1/30 s is three 16 ms frames.
         Assert.Equal(new[] { 2, 1, 0, 1, 0, 0, 1, 0, 0, 1 }, DropsPerFrame(10));
-        _valve.OnPointerUp(new PointerEventData());
+        _valve.OnPointerUp(new PointerEventData(null));
         Assert.Equal(new[] { 0, 0, 0, 0 }, DropsPerFrame(4));
     }
 

@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 
 namespace TiltSip.Game.Simulation;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 
 namespace TiltSip.Game.Simulation;
 

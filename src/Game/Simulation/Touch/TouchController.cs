@@ -1,5 +1,6 @@
 using System.Numerics;
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 
 namespace TiltSip.Game.Simulation;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using TiltSip.Engine;
+using TiltSip.Engine.UI;
 
 namespace TiltSip.Game.Simulation;
 
