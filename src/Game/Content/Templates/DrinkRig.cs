@@ -20,9 +20,9 @@ public sealed class DrinkRig
     /// <summary>Spawn points under the valve nozzles: the middle valve, then the left and right of the pair.</summary>
     public static readonly Vector3[] SpawnPointPositions =
     {
-        new(0f, 14f, 0f),
-        new(-2.6f, 14f, 0f),
-        new(2.6f, 14f, 0f),
+        new(0f, 16f, 0f),
+        new(-5f, 16f, 0f),
+        new(5f, 16f, 0f),
     };
 
     public static readonly Vector3 FingerRestPosition = new(0f, -60f, 0f);

@@ -8,9 +8,12 @@ public class MainCameraController : MonoBehaviour
 {
     private const float TweenSeconds = 1f;
 
+    public static readonly Vector3 DefaultNormalPos = new(0f, 10f, -10f);
+    public const float DefaultNormalSize = 45f;
+
     public Camera? mainCamera;
-    public Vector3 normalPos = new(0f, 10f, -10f);
-    public float normalSize = 45f;
+    public Vector3 normalPos = DefaultNormalPos;
+    public float normalSize = DefaultNormalSize;
     public Vector3 zoomOutPos = new(0f, -5f, -10f);
     public float zoomOutSize = 90f;
     public Vector3 finalStageCameraPos = new(0f, 10f, -10f);
