@@ -11,6 +11,9 @@ namespace TiltSip.Game.Content;
 /// </summary>
 public static class DirectLevelStart
 {
+    /// <summary>The game's level catalogue in the content.</summary>
+    public const string CataloguePath = "Game/LevelDataList";
+
     /// <summary>Parses "normal:N" or "drink:N"; false with a reason for anything else.</summary>
     public static bool TryParse(string? text, out EGameMode mode, out int levelNumber, out string error)
     {
@@ -44,8 +47,9 @@ public static class DirectLevelStart
 
     /// <summary>
     /// Starts the level described by <paramref name="text"/> from <paramref name="catalogue"/> (by default
-    /// the level manager's). Call it once the main scene runs. Returns false, with a log line, when the
-    /// text is bad or the level does not exist.
+    /// the level manager's, else the content's). Call it once the main scene has run a frame (the pool
+    /// fills itself on its first frame). Returns false, with a log line, when the text is bad or the
+    /// level does not exist.
     /// </summary>
     public static bool Start(string text, LevelDataListSO? catalogue = null)
     {
@@ -54,7 +58,7 @@ public static class DirectLevelStart
             Debug.LogError(error);
             return false;
         }
-        catalogue ??= LevelManager.Instance?.levelDataList;
+        catalogue ??= LevelManager.Instance?.levelDataList ?? Resources.Load<LevelDataListSO>(CataloguePath);
         if (catalogue == null)
         {
             Debug.LogError("--level: no level catalogue is loaded");

@@ -11,7 +11,7 @@ namespace TiltSip.Game.Content;
 /// </summary>
 public sealed class DrinkRig
 {
-    public const uint LiquidPoolSize = 500;
+    public const uint LiquidPoolSize = 600;
     public const uint OtherPoolSize = 30;
 
     /// <summary>Where the glass stands: its pivot (the bottom centre of the art) in world units.</summary>
