@@ -4,7 +4,7 @@ namespace TiltSip.Engine;
 /// An image: a PNG in the content (size read from its header; the drawing backend decodes it) or
 /// pixels made by code. The backend keeps its own copy in <see cref="NativeHandle"/>.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private Color32[]? _pixels;
 

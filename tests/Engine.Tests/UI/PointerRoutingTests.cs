@@ -40,6 +40,7 @@ public class PointerRoutingTests : IDisposable
     [InlineData("groupNotInteractable", 540, 960, 540, 960, "")]
     [InlineData("topCanvas", 540, 960, 540, 960, "Overlay")]      // a higher sorting order wins, whatever the creation order
     [InlineData("bottomCanvas", 540, 960, 540, 960, "Above")]
+    [InlineData("topCanvasPassThrough", 540, 960, 540, 960, "Above")] // its raycaster is switched off
     public void Tap_GoesToTheTopmostTarget_AndClicksOnlyOnTheSameObject(string setup, float px, float py, float rx, float ry, string expected)
     {
         Setup(setup);
@@ -113,8 +114,10 @@ public class PointerRoutingTests : IDisposable
                 break;
             case "topCanvas":
             case "bottomCanvas":
-                var overlay = UiFactory.CreateCanvas("OverlayCanvas", setup == "topCanvas" ? 10 : -10);
+            case "topCanvasPassThrough":
+                var overlay = UiFactory.CreateCanvas("OverlayCanvas", setup == "bottomCanvas" ? -10 : 10);
                 ButtonAt("Overlay", overlay.transform, Vector2.Zero, new Vector2(300, 300), _clicks);
+                if (setup == "topCanvasPassThrough") overlay.gameObject.AddComponent<GraphicRaycaster>().enabled = false;
                 break;
         }
     }

@@ -90,7 +90,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !content) return;
         UpdateBounds();
-        _pointerStartLocal = ScreenToView(eventData.position);
+        // From the press point, so the content stays under the finger after the drag threshold.
+        _pointerStartLocal = ScreenToView(eventData.pressPosition);
         _contentStartPosition = content!.anchoredPosition;
         _dragging = true;
     }

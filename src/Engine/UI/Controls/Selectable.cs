@@ -51,22 +51,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Group switches change without telling the control, so the tint is refreshed each frame.</summary>
     public override void LateUpdate() => ApplyTint();
 
-    public virtual bool IsInteractable()
-    {
-        if (!_interactable) return false;
-        for (var t = transform; t != null; t = t.parent)
-        {
-            var stop = false;
-            foreach (var group in t.gameObject.GetComponents<CanvasGroup>())
-            {
-                if (!group.enabled) continue;
-                if (!group.interactable) return false;
-                stop |= group.ignoreParentGroups;
-            }
-            if (stop) break;
-        }
-        return true;
-    }
+    public virtual bool IsInteractable() => _interactable && CanvasGroups.AllowInteraction(transform);
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

@@ -60,6 +60,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Runs the layout pass now, so that positions read by code reflect this frame's changes.</summary>
     public static void ForceUpdateCanvases() => UiLayout.RebuildAll();
 
+    public override void Awake()
+    {
+        if (gameObject.GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
+        if (isRootCanvas) PlaceRootTransform();
+    }
+
     public override void OnEnable()
     {
         _enableStamp = ++_enableCounter;

@@ -10,7 +10,7 @@ namespace TiltSip.Engine.UI;
 /// element (a drag that starts on a button inside a scroll view goes to the scroll view, and the
 /// button's press is cancelled). One event system per scene; <see cref="current"/> is the last enabled.
 /// </summary>
-public sealed class EventSystem : UIBehaviour
+public sealed class EventSystem : MonoBehaviour
 {
     private static readonly List<EventSystem> Live = new();
 

@@ -152,6 +152,8 @@ public class Image : Graphic, ILayoutElement
             PaintMesh(state);
             return;
         }
+        var painted = UiMath.ScaleAlpha(paintedColor, state.alpha);
+        if (painted.a == 0) return;
         var rt = rectTransform;
         var screen = state.ScreenRect(rt.rect, out var rotation);
         var scale = UiMath.AxisScale(state.toScreen);
@@ -160,7 +162,7 @@ public class Image : Graphic, ILayoutElement
         {
             sprite = activeSprite,
             rect = screen,
-            color = UiMath.ScaleAlpha(paintedColor, state.alpha),
+            color = painted,
             type = _type,
             fillAmount = _type == ImageType.Filled ? _fillAmount : 1f,
             preserveAspect = _preserveAspect,

@@ -98,21 +98,21 @@ public class Text : Graphic, ILayoutElement
 
     internal override void Paint(in UiPaintState state)
     {
-        if (_text.Length == 0) return;
+        var painted = UiMath.ScaleAlpha(paintedColor, state.alpha);
+        if (_text.Length == 0 || painted.a == 0) return;
         var screen = state.ScreenRect(rectTransform.rect, out _);
         var scale = UiMath.AxisScale(state.toScreen);
-        var alpha = rendererAlpha * state.alpha;
         state.painter.DrawText(new UiTextCommand
         {
             text = _text,
             font = _font,
             fontSize = _fontSize * scale.Y,
             rect = screen,
-            color = UiMath.ScaleAlpha(paintedColor, state.alpha),
+            color = painted,
             alignment = _alignment,
             bold = _bold,
             wrap = _wrap,
-            outline = UiMath.ScaleAlpha(UiMath.ScaleAlpha(_outline, alpha), color.a / 255f),
+            outline = UiMath.ScaleAlpha(_outline, painted.a / 255f),
         });
     }
 }

@@ -36,7 +36,8 @@ internal sealed class UiDisplayList
         foreach (var layer in Canvas.SortedLayers())
         {
             _layer = layer;
-            InheritedGroups(layer.transform, out var alpha, out var blocks);
+            CanvasGroups.Combine(layer.transform.parent, out var alpha, out var blocks);
+            if (layer.gameObject.GetComponent<GraphicRaycaster>() is { enabled: false }) blocks = false;
             var go = layer.gameObject;
             var toScreen = layer.isRootCanvas ? layer.CanvasToScreen() : EnsureRect(go)?.localToScreenMatrix ?? Matrix3x2.Identity;
             Walk(go, toScreen, alpha, blocks, false, default, true);
@@ -154,24 +155,5 @@ internal sealed class UiDisplayList
         if (rt != null) return rt;
         var ui = go.GetComponent<UIBehaviour>();
         return ui?.rectTransform;
-    }
-
-    /// <summary>Group alpha and pointer blocking inherited from above a layer's root.</summary>
-    private static void InheritedGroups(Transform layerRoot, out float alpha, out bool blocks)
-    {
-        alpha = 1f;
-        blocks = true;
-        for (var t = layerRoot.parent; t != null; t = t.parent)
-        {
-            var stop = false;
-            foreach (var group in t.gameObject.GetComponents<CanvasGroup>())
-            {
-                if (!group.enabled) continue;
-                alpha *= group.alpha;
-                blocks &= group.blocksRaycasts;
-                stop |= group.ignoreParentGroups;
-            }
-            if (stop) break;
-        }
     }
 }
