@@ -39,18 +39,25 @@ public sealed class DrinkRig
     public required TouchController touch { get; init; }
     public required Test debugSpawner { get; init; }
 
-    /// <summary>Builds the rig in the scene being built (or the active one), its templates registered first.</summary>
-    public static DrinkRig Build(ParticleDataSO? debugLiquid = null, ParticleDataSO? debugIce = null)
+    /// <summary>
+    /// Builds the rig in the scene being built (or the active one), its templates registered first.
+    /// It drives <paramref name="sceneCamera"/> when given, else a camera of its own.
+    /// </summary>
+    public static DrinkRig Build(Camera? sceneCamera = null, ParticleDataSO? debugLiquid = null, ParticleDataSO? debugIce = null)
     {
         ContentTemplates.RegisterAll();
         var root = new GameObject("DrinkRig");
 
-        var cameraObject = Child(root, "Main Camera", Vector3.Zero);
-        cameraObject.tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        var cameraController = cameraObject.AddComponent<MainCameraController>();
+        var camera = sceneCamera;
+        if (camera == null)
+        {
+            var cameraObject = Child(root, "Main Camera", Vector3.Zero);
+            cameraObject.tag = Camera.MainCameraTag;
+            camera = cameraObject.AddComponent<Camera>();
+        }
+        var cameraController = camera.gameObject.AddComponent<MainCameraController>();
         cameraController.mainCamera = camera;
-        cameraObject.transform.localPosition = cameraController.normalPos;
+        camera.transform.localPosition = cameraController.normalPos;
         camera.orthographicSize = cameraController.normalSize;
 
         var pools = Child(root, "PoolManager", Vector3.Zero);
