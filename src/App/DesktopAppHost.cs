@@ -28,7 +28,13 @@ public sealed class DesktopAppHost : IAppHost
 
     public float FrameSeconds => _fixedFrame ?? 1f / 60f;
 
-    public void Step() => _host.Step();
+    public void Step()
+    {
+        // The game may ask for another frame rate at run time (Application.targetFrameRate).
+        if (Application.targetFrameRate > 0 && Application.targetFrameRate != _host.targetFrameRate)
+            _host.targetFrameRate = Application.targetFrameRate;
+        _host.Step();
+    }
 
     public void RequestScreenshot(string path) => _host.RequestScreenshot(path);
 

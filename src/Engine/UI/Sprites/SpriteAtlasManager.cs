@@ -13,6 +13,7 @@ public static class SpriteAtlasManager
     public static void Register(SpriteAtlas atlas)
     {
         ArgumentNullException.ThrowIfNull(atlas);
+        foreach (var sprite in atlas.GetSprites()) sprite.MarkTextureLoaded();
         var listeners = atlasRegistered;
         if (listeners == null) return;
         foreach (var listener in listeners.GetInvocationList())
