@@ -28,7 +28,7 @@ public static class ValveTemplates
         var valves = group.gameObject.AddComponent<ValveGroupUI>();
         for (var i = 0; i < DrinkRig.SpawnPointPositions.Length; i++)
         {
-            var valve = BuildValve("Valve" + i, group.transform, i);
+            var valve = BuildValve("Valve_" + i, group.transform, i);
             UiFactory.Place(valve.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), ReferencePositionOf(DrinkRig.SpawnPointPositions[i]),
                 ArtSize * ValveScale);
             valve.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, OutletPivotY);
