@@ -24,10 +24,12 @@ public class FillLevelTests : IDisposable
         var mark = _scene.WorldShape(glass).fullMarkY;
 
         var poured = 0;
-        while (!reports.payloads.Contains(true) && poured < 450)
+        while (!reports.payloads.Contains(true) && poured < 800)
         {
-            _scene.Pour(_scene.Tea(), 1);
-            poured++;
+            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
+            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));
+            _scene.host.RunFrames(2);
+            poured += 2;
         }
         Assert.Contains(true, reports.payloads);
         var settled = DrinkScene.Live<LiquidParticleController>().Where(d => !d.isDropped).ToList();

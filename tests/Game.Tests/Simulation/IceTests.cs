@@ -31,7 +31,7 @@ public class IceTests : IDisposable
 
         var lowest = float.MaxValue;
         var pictureOffsets = new List<float>();
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 420; i++)
         {
             _scene.host.Step();
             lowest = MathF.Min(lowest, ice.transform.position.Y);
@@ -57,10 +57,10 @@ public class IceTests : IDisposable
         var (upper, lower) = (cubes[0], cubes[1]);
         var x = _scene.rig.glassHolder.position.X;
         upper.transform.position = new Vector3(x, surface, 0f);
-        lower.transform.position = new Vector3(x, surface - ParticleTemplates.IceSize * 1.05f, 0f);
+        lower.transform.position = new Vector3(x, surface - ParticleTemplates.IceSize, 0f);
 
         var underIceFrames = 0;
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 90; i++)
         {
             _scene.host.Step();
             if (lower.isFloating && lower.currentUpperObject != null && lower.currentUpperObject.CompareTag(ConstantsString.ICE_TAG))

@@ -39,7 +39,7 @@ public class PourTests : IDisposable
         _scene.StartNormalLevel("tumbler");
         DrinkScene.Post(EventID.OnFull, true);
         _scene.Pour(_scene.Tea(), 10);
-        _scene.host.RunSeconds(1.5f);
+        _scene.host.RunSeconds(3f);
 
         var foam = DrinkScene.Live<LiquidParticleController>().ToList();
         Assert.Equal(10, foam.Count);

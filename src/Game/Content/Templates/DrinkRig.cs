@@ -76,7 +76,11 @@ public sealed class DrinkRig
         var glassHolder = Child(managerObject, "GlassHolder", GlassHolderPosition).transform;
         gameManager.glassHolder = glassHolder;
         for (var i = 0; i < SpawnPointPositions.Length; i++)
-            gameManager.spawnPointList.Add(Child(managerObject, "SpawnPoint" + i, SpawnPointPositions[i]).transform);
+        {
+            var point = Child(managerObject, "SpawnPoint" + i, SpawnPointPositions[i]);
+            point.AddComponent<SpawnPointWobble>().seed = i + 1;
+            gameManager.spawnPointList.Add(point.transform);
+        }
         poolManager.spawnPoint = gameManager.spawnPointList[0];
 
         var accelerometer = Child(root, "Accelerometer", Vector3.Zero).AddComponent<Accelerometer>();

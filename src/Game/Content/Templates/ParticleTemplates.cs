@@ -21,6 +21,9 @@ public static class ParticleTemplates
     public const float IceSize = 2.4f;
     public const float ToppingRadius = 0.7f;
 
+    /// <summary>Base rising speed of ice in liquid: a cube comes up through a full glass in about a second.</summary>
+    public const float IceRiseSpeed = 7f;
+
     private static readonly Color32 IceTint = new(235, 248, 255, 190);
 
     public static void RegisterAll()
@@ -72,6 +75,9 @@ public static class ParticleTemplates
         ice.rb = body;
         ice.coll = box;
         ice.spriteRenderer = picture;
+        ice.upForce = IceRiseSpeed;
+        // The probe starts just above the cube, so the drops it passes through are not "above" it.
+        ice.upOffsetCheck = 0.9f;
         ice.liquidLayerMask = PhysicsLayers.Mask(PhysicsLayers.Liquid, PhysicsLayers.Foam);
         ice.floatingLayermask = PhysicsLayers.Mask(PhysicsLayers.Liquid, PhysicsLayers.IceSurface);
         ice.iceLayerMask = PhysicsLayers.Mask(PhysicsLayers.IceSurface, PhysicsLayers.IceRising);
