@@ -1,0 +1,7 @@
+namespace TiltSip.Engine;
+
+public enum ForceMode2D
+{
+    Force,
+    Impulse,
+}

@@ -1,0 +1,8 @@
+namespace TiltSip.Engine;
+
+public enum RigidbodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}
