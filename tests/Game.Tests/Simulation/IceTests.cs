@@ -25,7 +25,6 @@ public class IceTests : IDisposable
     public void IceDroppedIntoSettledLiquid_SinksThenRisesToTheSurface_AndBobs()
     {
         FillAndSettle("tumbler", 200);
-        var surface = LiquidSurface();
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
         var ice = Assert.Single(DrinkScene.Live<IceParticleController>());
 
@@ -38,9 +37,10 @@ public class IceTests : IDisposable
             if (ice.isOscillating) pictureOffsets.Add(ice.spriteRenderer!.transform.localPosition.Length());
         }
 
+        var surface = LiquidSurface();
         Assert.True(ice.IsInLiquid);
         Assert.True(lowest < surface - 2f, $"the cube never went under (lowest {lowest}, surface {surface})");
-        Assert.InRange(ice.transform.position.Y, surface - 2.5f, surface + 2.5f);
+        Assert.True(MathF.Abs(ice.transform.position.Y - surface) < 2.5f, $"ice at {ice.transform.position.Y}, surface {surface}");
         Assert.True(ice.isOscillating);
         Assert.Equal(PhysicsLayers.IceSurface, ice.gameObject.layer);
         Assert.True(pictureOffsets.Max() - pictureOffsets.Min() > 0.05f, "the picture does not bob");

@@ -81,6 +81,7 @@ public static class ParticleTemplates
         ice.liquidLayerMask = PhysicsLayers.Mask(PhysicsLayers.Liquid, PhysicsLayers.Foam);
         ice.floatingLayermask = PhysicsLayers.Mask(PhysicsLayers.Liquid, PhysicsLayers.IceSurface);
         ice.iceLayerMask = PhysicsLayers.Mask(PhysicsLayers.IceSurface, PhysicsLayers.IceRising);
+        root.AddComponent<DeferredColliderEnable>().target = box;
         return root;
     }
 
@@ -102,6 +103,7 @@ public static class ParticleTemplates
         topping.rb = body;
         topping.spriteRenderer = picture;
         topping.liquidLayerMask = PhysicsLayers.Mask(PhysicsLayers.Liquid, PhysicsLayers.Foam);
+        root.AddComponent<DeferredColliderEnable>().target = circle;
         return root;
     }
 
