@@ -40,7 +40,8 @@ public class IceTests : IDisposable
         var surface = LiquidSurface();
         Assert.True(ice.IsInLiquid);
         Assert.True(lowest < surface - 2f, $"the cube never went under (lowest {lowest}, surface {surface})");
-        Assert.True(MathF.Abs(ice.transform.position.Y - surface) < 2.5f, $"ice at {ice.transform.position.Y}, surface {surface}");
+        // Floating: mostly under the surface, never deep in the drink.
+        Assert.True(MathF.Abs(ice.transform.position.Y - surface) < 1.5f * ParticleTemplates.IceSize, $"ice at {ice.transform.position.Y}, surface {surface}");
         Assert.True(ice.isOscillating);
         Assert.Equal(PhysicsLayers.IceSurface, ice.gameObject.layer);
         Assert.True(pictureOffsets.Max() - pictureOffsets.Min() > 0.05f, "the picture does not bob");

@@ -18,6 +18,9 @@ public static class ParticleTemplates
     public const float DropRadius = 0.5f;
     public const float DropPictureWidth = 1.3f;
     public const float DropDrag = 1.5f;
+
+    /// <summary>Drops slide on each other, so a pile levels out like a liquid instead of heaping like sand.</summary>
+    public const float DropFriction = 0f;
     public const float IceSize = 2.4f;
     public const float ToppingRadius = 0.7f;
 
@@ -44,6 +47,7 @@ public static class ParticleTemplates
         body.freezeRotation = true;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = DropRadius;
+        circle.sharedMaterial = new PhysicsMaterial2D { friction = DropFriction };
         var picture = Picture(root, "particles/drop", ConstantsString.LIQUID_SORT_LAYER, DropPictureWidth);
 
         var drop = root.AddComponent<LiquidParticleController>();
