@@ -1,15 +1,17 @@
+using TiltSip.Game.Simulation;
+
 namespace TiltSip.Game.Content;
 
 /// <summary>The collision layers the drink uses (their collision matrix is in content/physics.json).</summary>
 public static class PhysicsLayers
 {
     public const int Glass = 0;
-    public const int Liquid = 6;
-    public const int IceSurface = 8;
+    public const int Liquid = LiquidParticleController.SettledLiquidLayer;
+    public const int IceSurface = IceParticleController.SurfaceLayer;
     public const int Topping = 9;
-    public const int IceRising = 10;
-    public const int LiquidFalling = 11;
-    public const int Foam = 12;
+    public const int IceRising = IceParticleController.RisingLayer;
+    public const int LiquidFalling = LiquidParticleController.FallingLayer;
+    public const int Foam = LiquidParticleController.SettledFoamLayer;
     public const int FillCheck = 13;
     public const int Finger = 14;
 
