@@ -73,4 +73,19 @@ public class IceTests : IDisposable
         }
         Assert.True(underIceFrames > 5, $"the lower cube was under the upper one for {underIceFrames} frames only");
     }
+
+    [Theory]
+    [InlineData(20f, 1f)]
+    [InlineData(-20f, 1f)]
+    [InlineData(40f, 0.2f)]
+    [InlineData(-40f, 0.2f)]
+    public void RisingSlowsOnlyWhenTheGlassLeansMoreThan30DegreesEitherWay(float degrees, float factor)
+    {
+        DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
+        var ice = Assert.Single(DrinkScene.Live<IceParticleController>());
+        ice.rb!.velocity = Vector2.Zero;
+        ice.currentRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathf.Deg2Rad);
+        ice.Floating(null);
+        Assert.Equal(factor * ice.upForce, ice.rb.velocity.Length(), 3);
+    }
 }
