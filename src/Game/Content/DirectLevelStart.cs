@@ -14,6 +14,27 @@ public static class DirectLevelStart
     /// <summary>The game's level catalogue in the content.</summary>
     public const string CataloguePath = "Game/LevelDataList";
 
+    /// <summary>
+    /// Starts the level as soon as the main scene has come up (on its first frame, once the pool is
+    /// filled). False, with a log line, when the text is bad; the game then opens as usual.
+    /// </summary>
+    public static bool Schedule(string text)
+    {
+        if (!TryParse(text, out _, out _, out var error))
+        {
+            Debug.LogError(error);
+            return false;
+        }
+        void OnLoaded(Scene scene)
+        {
+            if (scene.name != MainSceneBuilder.SceneName) return;
+            SceneManager.sceneLoaded -= OnLoaded;
+            new GameObject(nameof(DirectLevelStarter)).AddComponent<DirectLevelStarter>().levelText = text;
+        }
+        SceneManager.sceneLoaded += OnLoaded;
+        return true;
+    }
+
     /// <summary>Parses "normal:N" or "drink:N"; false with a reason for anything else.</summary>
     public static bool TryParse(string? text, out EGameMode mode, out int levelNumber, out string error)
     {
