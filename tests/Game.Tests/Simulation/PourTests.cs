@@ -63,12 +63,17 @@ public class PourTests : IDisposable
         Assert.Equal(PhysicsLayers.Liquid, again.gameObject.layer);
     }
 
-    [Fact]
-    public void TiltingThroughEveryAngle_PoursOverTheRimOnly_AndEverythingReturnsToThePool()
+    [Theory]
+    [InlineData("tumbler")]
+    [InlineData("highball")]
+    [InlineData("mug")]
+    [InlineData("wine_glass")]
+    [InlineData("mason_jar")]
+    [InlineData("teacup")]
+    public void TiltingThroughEveryAngle_PoursOverTheRimOnly_AndEverythingReturnsToThePool(string glass)
     {
-        const string glass = "tumbler";
         _scene.StartNormalLevel(glass);
-        _scene.Pour(_scene.Tea(), 220);
+        _scene.Pour(_scene.Tea(), 200);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Topping);
         _scene.host.RunSeconds(1.5f);
@@ -89,20 +94,20 @@ public class PourTests : IDisposable
             }
         }
 
-        for (var degrees = 0f; degrees <= 180f && LiquidParticleController.LiquidCount > 0; degrees += 1f)
+        for (var degrees = 0f; degrees <= 180f && DrinkScene.Live<ParticleBaseController>().Any(); degrees += 1f)
         {
             _scene.Tilt(degrees);
             _scene.host.RunFrames(2);
             Track();
         }
-        _scene.host.RunUntil(() => LiquidParticleController.LiquidCount == 0 && IceParticleController.IceCount == 0, 600);
+        _scene.host.RunUntil(() => !DrinkScene.Live<ParticleBaseController>().Any(), 600);
 
-        Assert.Empty(leaks);
+        Assert.True(leaks.Count == 0, string.Join("; ", leaks.Take(5)) + $" ({leaks.Count})");
         Assert.Equal(0, LiquidParticleController.LiquidCount);
         Assert.Equal(0, IceParticleController.IceCount);
         Assert.Empty(DrinkScene.Live<ParticleBaseController>());
         var pool = _scene.rig.pool;
-        Assert.True(pool.dictPool[EParticleType.Tea].Count >= 220);
+        Assert.True(pool.dictPool[EParticleType.Tea].Count >= 200);
         Assert.Equal((int)DrinkRig.OtherPoolSize, pool.dictPool[EParticleType.Ice].Count);
         Assert.Equal((int)DrinkRig.OtherPoolSize, pool.dictPool[EParticleType.Topping].Count);
     }
