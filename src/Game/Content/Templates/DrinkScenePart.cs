@@ -29,7 +29,7 @@ public static class DrinkScenePart
 
         var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         levels.levelDataList = Resources.Load<LevelDataListSO>(DirectLevelStart.CataloguePath);
-        levels.levelSelectionUI = EngineObject.FindObjectOfType<LevelSelectionUI>(includeInactive: true);
+        levels.levelSelectionUI = FindInScene<LevelSelectionUI>(scene);
 
         var modes = new GameObject("GameModeManager").AddComponent<GameModeManager>();
         modes.normalGameManager = rig.gameManager.gameObject;
@@ -38,6 +38,13 @@ public static class DrinkScenePart
         if (ingame == null) Debug.LogWarning("Main scene has no in-game screen; the valves are left out");
         else EngineObject.Instantiate(Resources.Load<GameObject>(ValveTemplates.ValveGroup)!, ingame).name = ValveTemplates.ValveGroup;
         return rig;
+    }
+
+    private static T? FindInScene<T>(Scene scene) where T : class
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        return null;
     }
 
     private static Camera? FindCamera(Scene scene)
