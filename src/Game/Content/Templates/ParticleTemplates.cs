@@ -24,7 +24,7 @@ public static class ParticleTemplates
     public const float IceSize = 2.4f;
     public const float ToppingRadius = 0.7f;
 
-    /// <summary>Base rising speed of ice in liquid: a cube comes up through a full glass in about a second.</summary>
+    /// <summary>Base rising speed of ice in liquid: a cube comes up through a full glass in a few seconds.</summary>
     public const float IceRiseSpeed = 7f;
 
     private static readonly Color32 IceTint = new(235, 248, 255, 190);
