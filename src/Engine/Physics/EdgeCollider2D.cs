@@ -9,6 +9,9 @@ namespace TiltSip.Engine;
 /// <summary>An open chain of segments (glass walls), with a rounded thickness of <see cref="edgeRadius"/>.</summary>
 public sealed class EdgeCollider2D : Collider2D
 {
+    /// <summary>Thinnest wall the step cannot carry a drop through (see PhysicsWorld).</summary>
+    public const float MinimumEdgeRadius = 0.04f;
+
     public Vector2[] points = { new(-0.5f, 0f), new(0.5f, 0f) };
     public float edgeRadius;
 
@@ -23,7 +26,7 @@ public sealed class EdgeCollider2D : Collider2D
         }
         var vertices = new Vertices(points.Length);
         foreach (var p in points) vertices.Add(toBody(p));
-        var chain = new ChainShape(vertices, false) { Radius = MathF.Max(edgeRadius * scale, nkast.Aether.Physics2D.Settings.PolygonRadius) };
+        var chain = new ChainShape(vertices, false) { Radius = MathF.Max(edgeRadius, MinimumEdgeRadius) * scale };
         body.CreateFixture(chain);
     }
 }

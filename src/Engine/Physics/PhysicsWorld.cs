@@ -15,7 +15,7 @@ namespace TiltSip.Engine;
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
 {
-    public const float Scale = 5f;
+    public const float Scale = 10f;
 
     private static PhysicsWorld? _instance;
 
@@ -35,7 +35,17 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private PhysicsWorld()
     {
+        // Sweeping thousands of drops costs more than the rest of the step, so only bodies that ask
+        // for it are swept (CollisionDetectionMode2D); the others rely on the solver's cap on travel
+        // per step (2 physics units = 0.2 world units at this scale), which is less than it takes to
+        // cross a wall of EdgeCollider2D.MinimumEdgeRadius and a drop. Aether's sweep stays switched on
+        // because its unswept path misses contacts of bodies switched back on.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         world = new AWorld(ToPhysics(Physics2D.gravity));
+        var contacts = world.ContactManager;
+        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.CollideMultithreadThreshold = int.MaxValue;
         world.ContactManager.BeginContact = OnBegin;
         world.ContactManager.EndContact = OnEnd;
         var settings = PhysicsSettings.Current;

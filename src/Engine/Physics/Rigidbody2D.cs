@@ -18,6 +18,7 @@ public sealed class Rigidbody2D : Behaviour
     [SerializeField] private bool _freezeRotation;
     [SerializeField] private bool _simulated = true;
     [SerializeField] private bool _isBullet;
+    [SerializeField] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
 
     private Vector2 _pendingVelocity;
     private int _layer = -1;
@@ -93,7 +94,21 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _isBullet = value;
-            if (body != null) body.IsBullet = value;
+            if (body != null)
+            {
+                body.IsBullet = value;
+                body.IgnoreCCD = _collisionDetectionMode == CollisionDetectionMode2D.Discrete && !value;
+            }
+        }
+    }
+
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set
+        {
+            _collisionDetectionMode = value;
+            if (body != null) body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete && !_isBullet;
         }
     }
 
@@ -215,6 +230,7 @@ public sealed class Rigidbody2D : Behaviour
         body.AngularDamping = _angularDrag;
         body.FixedRotation = _freezeRotation;
         body.IsBullet = _isBullet;
+        body.IgnoreCCD = _collisionDetectionMode == CollisionDetectionMode2D.Discrete && !_isBullet;
         body.SleepingAllowed = true;
         return body;
     }

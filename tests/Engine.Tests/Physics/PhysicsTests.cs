@@ -92,7 +92,7 @@ public class PhysicsTests : IDisposable
         var normal = Drop(new Vector2(0, 0));
         var heavy = Drop(new Vector2(5, 0));
         heavy.gravityScale = 4f;
-        _host.RunSeconds(0.5f);
+        _host.RunSeconds(0.25f); // short enough to stay under the per-step travel cap
         Assert.Equal(4f, heavy.position.Y / normal.position.Y, 1);
     }
 
