@@ -61,6 +61,10 @@ internal sealed class DrinkScene : IDisposable
         }
     }
 
+    /// <summary>Runs until every live drop has settled (at most <paramref name="maxSeconds"/>).</summary>
+    public void Settle(float maxSeconds = 10f) =>
+        host.RunUntil(() => Live<LiquidParticleController>().All(d => !d.isDropped), (int)(maxSeconds / host.FrameTime));
+
     /// <summary>Holds the phone turned by <paramref name="degrees"/> from upright (positive: top to the left).</summary>
     public void Tilt(float degrees)
     {

@@ -15,7 +15,7 @@ public class IceTests : IDisposable
     {
         _scene.StartNormalLevel(glass);
         _scene.Pour(_scene.Tea(), drops);
-        _scene.host.RunSeconds(1.5f);
+        _scene.Settle();
     }
 
     private static float LiquidSurface() =>
@@ -39,7 +39,7 @@ public class IceTests : IDisposable
 
         var surface = LiquidSurface();
         Assert.True(ice.IsInLiquid);
-        Assert.True(lowest < surface - 2f, $"the cube never went under (lowest {lowest}, surface {surface})");
+        Assert.True(lowest < surface - 0.5f * ParticleTemplates.IceSize, $"the cube never went under (lowest {lowest}, surface {surface})");
         // Floating: mostly under the surface, never deep in the drink.
         Assert.True(MathF.Abs(ice.transform.position.Y - surface) < 1.5f * ParticleTemplates.IceSize, $"ice at {ice.transform.position.Y}, surface {surface}");
         Assert.True(ice.isOscillating);

@@ -22,7 +22,7 @@ public class PourTests : IDisposable
     {
         _scene.StartNormalLevel(glass);
         _scene.Pour(_scene.Tea(), drops);
-        _scene.host.RunSeconds(2f);
+        _scene.Settle();
 
         var shape = _scene.WorldShape(glass);
         var live = DrinkScene.Live<LiquidParticleController>().ToList();
@@ -39,7 +39,7 @@ public class PourTests : IDisposable
         _scene.StartNormalLevel("tumbler");
         DrinkScene.Post(EventID.OnFull, true);
         _scene.Pour(_scene.Tea(), 10);
-        _scene.host.RunSeconds(3f);
+        _scene.Settle();
 
         var foam = DrinkScene.Live<LiquidParticleController>().ToList();
         Assert.Equal(10, foam.Count);
@@ -55,7 +55,7 @@ public class PourTests : IDisposable
         foreach (var d in foam) d.ReleaseSeft();
         DrinkScene.Post(EventID.OnFull, false);
         _scene.Pour(_scene.Tea(), 1);
-        _scene.host.RunSeconds(1.5f);
+        _scene.Settle();
         var again = Assert.Single(DrinkScene.Live<LiquidParticleController>());
         Assert.Contains(again, foam); // the same particle, back from the pool
         Assert.Equal(_scene.Tea().color, again.spriteRenderer!.color);
@@ -76,7 +76,7 @@ public class PourTests : IDisposable
         _scene.Pour(_scene.Tea(), 200);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Topping);
-        _scene.host.RunSeconds(1.5f);
+        _scene.Settle();
 
         var shape = _scene.WorldShape(glass);
         var inside = new Dictionary<LiquidParticleController, Vector2>();

@@ -26,7 +26,7 @@ public class ToppingTests : IDisposable
     {
         _scene.StartNormalLevel("tumbler");
         _scene.Pour(_scene.Tea(), 200);
-        _scene.host.RunSeconds(1f);
+        _scene.Settle();
         var surface = DrinkScene.Live<LiquidParticleController>().Max(d => d.transform.position.Y);
 
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Topping);
