@@ -20,9 +20,12 @@ public static class MainSceneBuilder
         camera.backgroundColor = new Color32(250, 226, 200);
         cameraObject.transform.position = new Vector3(0, 0, -10);
 
+        // The bar picture fills the play framing (centre (0, 10), half-height 45 world units).
         var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
         backdrop.sprite = GameArt.Sprite("backgrounds/bar");
         backdrop.sortingLayerName = "Background";
+        backdrop.transform.position = new Vector3(0, 10, 0);
+        backdrop.transform.localScale = new Vector3(4.7f, 4.7f, 1f);
 
         UiFactory.CreateEventSystem();
         var canvas = UiFactory.CreateCanvas("MainCanvas").transform;
