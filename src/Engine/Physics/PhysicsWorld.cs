@@ -1,0 +1,425 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace TiltSip.Engine;
+
+/// <summary>
+/// The physics scene: one Aether world, stepped at the fixed rate. Before each step transforms moved by code,
+/// layer changes and per-body gravity are pushed into the bodies; after it body poses are written back to the
+/// transforms and quiet groups of bodies are put to sleep; the contact callbacks follow the step.
+/// </summary>
+internal sealed class PhysicsWorld : IFixedStepSystem
+{
+    private static PhysicsWorld? _current;
+
+    private readonly List<PhysicsBody> _active = new(1024);
+    private readonly WallGuard _guard;
+    private readonly BodySleeper _sleeper = new();
+    private SolverIterations _iterations;
+    private Vector2 _appliedGravity = new(float.NaN, float.NaN);
+    private Transform? _cachedParent;
+    private int _cachedParentVersion;
+    private Matrix4x4 _parentInverse;
+    private Quaternion _parentRotationInverse;
+
+    private PhysicsWorld()
+    {
+        aether = new AWorld(AVec.Zero);
+        contacts = new ContactTracker();
+        queries = new PhysicsQueries(this);
+        _guard = new WallGuard(this);
+        aether.ContactManager.BeginContact = contacts.OnBegin;
+        aether.ContactManager.EndContact = contacts.OnEnd;
+    }
+
+    /// <summary>The world of the current engine run, made (and registered for stepping) on first use.</summary>
+    public static PhysicsWorld current
+    {
+        get
+        {
+            if (_current != null) return _current;
+            _current = new PhysicsWorld();
+            FixedStepSystems.Register(_current);
+            return _current;
+        }
+    }
+
+    /// <summary>The world if one was made; queries on an empty scene need none.</summary>
+    public static PhysicsWorld? currentIfAny => _current;
+
+    static PhysicsWorld() => EngineRuntime.RegisterReset(ResetState);
+
+    public readonly AWorld aether;
+    public readonly ContactTracker contacts;
+    public readonly PhysicsQueries queries;
+
+    public int bodyCount => _active.Count;
+
+    public IReadOnlyList<PhysicsBody> activeBodies => _active;
+
+    private static void ResetState()
+    {
+        if (_current == null) return;
+        FixedStepSystems.Unregister(_current);
+        _current = null;
+    }
+
+    // ---- lifecycle of components ----
+
+    public void RigidbodyStateChanged(Rigidbody2D rb)
+    {
+        if (rb.wantsSimulation)
+        {
+            var h = EnsureBody(rb);
+            if (h.isActive) return;
+            rb.ApplyTo(h);
+            // Colliders that are switched off (or on their way off) must not come back with the body.
+            for (var i = h.colliders.Count - 1; i >= 0; i--)
+                if (!h.colliders[i].wantsSimulation) Detach(h.colliders[i]);
+            h.body.ResetDynamics();
+            Activate(h);
+        }
+        else if (rb.host != null && rb.host.world == this)
+        {
+            Deactivate(rb.host);
+        }
+    }
+
+    public void RigidbodyDestroyed(Rigidbody2D rb)
+    {
+        var h = rb.host;
+        rb.host = null;
+        if (h == null || h.world != this) return;
+        Deactivate(h);
+        var orphans = h.colliders.ToArray();
+        foreach (var c in orphans) Detach(c);
+        aether.Remove(h.body);
+        // Colliders that stay live become static (or join a rigidbody further up).
+        foreach (var c in orphans)
+        {
+            c.host = null;
+            c.fixtures.Clear();
+            if (c.wantsSimulation) ColliderEnabled(c, rb);
+        }
+    }
+
+    public void ColliderEnabled(Collider2D c) => ColliderEnabled(c, null);
+
+    private void ColliderEnabled(Collider2D c, Rigidbody2D? leaving)
+    {
+        var rb = c.FindRigidbody(leaving);
+        PhysicsBody target;
+        if (rb != null)
+        {
+            target = EnsureBody(rb);
+        }
+        else
+        {
+            if (c.ownStatic == null || c.ownStatic.world != this)
+                c.ownStatic = new PhysicsBody(this, c.transform, null, BodyType.Static);
+            target = c.ownStatic;
+        }
+        if (c.host != target)
+        {
+            if (c.host != null && c.host.world == this) Detach(c);
+            c.fixtures.Clear();
+            c.host = target;
+        }
+        if (!c.inBody) Attach(c);
+        if (rb == null)
+        {
+            if (!target.isActive) Activate(target);
+        }
+        else if (!target.isActive && rb.wantsSimulation)
+        {
+            RigidbodyStateChanged(rb);
+        }
+    }
+
+    public void ColliderDisabled(Collider2D c)
+    {
+        var h = c.host;
+        if (h == null || h.world != this) return;
+        if (h.rigidbody == null)
+        {
+            Deactivate(h);
+        }
+        else if (h.isActive && h.rigidbody.wantsSimulation)
+        {
+            // The body goes on without this collider; a body that goes to sleep with it keeps the fixtures.
+            Detach(c);
+        }
+    }
+
+    public void ColliderDestroyed(Collider2D c)
+    {
+        var h = c.host;
+        if (h != null && h.world == this)
+        {
+            if (h.rigidbody == null)
+            {
+                Deactivate(h);
+                aether.Remove(h.body);
+            }
+            else
+            {
+                Detach(c);
+            }
+        }
+        c.host = null;
+        c.ownStatic = null;
+        c.fixtures.Clear();
+    }
+
+    public void RebuildFixtures(Collider2D c)
+    {
+        var h = c.host;
+        if (h == null || h.world != this) return;
+        var wasIn = c.inBody;
+        if (wasIn) Detach(c);
+        c.fixtures.Clear();
+        if (wasIn || c.wantsSimulation) Attach(c);
+    }
+
+    public void SetBodyType(PhysicsBody h, RigidbodyType2D type)
+    {
+        h.body.BodyType = Rigidbody2D.ToAether(type);
+        h.ApplyMass();
+        h.body.Awake = true;
+    }
+
+    private PhysicsBody EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.host != null && rb.host.world == this) return rb.host;
+        var h = new PhysicsBody(this, rb.transform, rb, Rigidbody2D.ToAether(rb.bodyType));
+        rb.host = h;
+        // Colliders below that were static (or on no body yet) now belong to this body.
+        foreach (var c in rb.GetComponentsInChildren<Collider2D>(true))
+        {
+            if (c.FindRigidbody(null) != rb || !c.wantsSimulation) continue;
+            if (c.host != null && c.host.world == this)
+            {
+                Detach(c);
+                if (c.host.rigidbody == null) Deactivate(c.host);
+            }
+            c.fixtures.Clear();
+            c.host = h;
+            Attach(c);
+        }
+        return h;
+    }
+
+    private void Attach(Collider2D c)
+    {
+        var h = c.host!;
+        if (c.fixtures.Count == 0) c.BuildFixtures(h);
+        for (var i = 0; i < c.fixtures.Count; i++) h.body.Add(c.fixtures[i]);
+        c.inBody = true;
+        c.ApplyFilter();
+        h.colliders.Add(c);
+        h.ApplyMass();
+        h.UpdateGuardExtents();
+        if (h.body.BodyType != BodyType.Static) h.body.Awake = true;
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var h = c.host;
+        if (h == null || !c.inBody) return;
+        for (var i = 0; i < c.fixtures.Count; i++)
+            if (c.fixtures[i].Body == h.body) h.body.Remove(c.fixtures[i]);
+        c.inBody = false;
+        h.colliders.Remove(c);
+        h.ApplyMass();
+        h.UpdateGuardExtents();
+    }
+
+    private void Activate(PhysicsBody h)
+    {
+        if (h.isActive) return;
+        h.PushPose();
+        h.body.Enabled = true;
+        h.body.Awake = h.body.BodyType != BodyType.Static;
+        h.wasAwake = true;
+        h.slowTime = 0f;
+        h.hasMovePosition = h.hasMoveRotation = false;
+        h.activeIndex = _active.Count;
+        _active.Add(h);
+    }
+
+    private void Deactivate(PhysicsBody h)
+    {
+        if (!h.isActive) return;
+        var last = _active[^1];
+        _active[h.activeIndex] = last;
+        last.activeIndex = h.activeIndex;
+        _active.RemoveAt(_active.Count - 1);
+        h.activeIndex = -1;
+        // Switching the body off ends its contacts; their exit callbacks go out after the next step.
+        h.body.Enabled = false;
+    }
+
+    // ---- stepping ----
+
+    public void Step(float dt)
+    {
+        var settings = Physics2D.activeSettings;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = settings.continuousCollision == ContinuousCollisionMode.Aether;
+        nkast.Aether.Physics2D.Settings.AllowSleep = settings.sleepEnabled;
+        _iterations.VelocityIterations = Physics2D.velocityIterations;
+        _iterations.PositionIterations = Physics2D.positionIterations;
+        _iterations.TOIVelocityIterations = 8;
+        _iterations.TOIPositionIterations = 20;
+        _iterations.AutoClearForces = true;
+
+        var gravity = Physics2D.gravity;
+        if (gravity != _appliedGravity)
+        {
+            aether.Gravity = PhysicsUnits.ToPhysics(gravity);
+            if (!float.IsNaN(_appliedGravity.X)) WakeAll();
+            _appliedGravity = gravity;
+        }
+
+        PreStep(dt, settings.continuousCollision == ContinuousCollisionMode.Guard);
+        aether.Step(dt, ref _iterations);
+        PostStep();
+        if (settings.sleepEnabled) _sleeper.Update(this, dt, settings);
+    }
+
+    public void DeliverCallbacks() => contacts.Deliver();
+
+    /// <summary>Pushes transforms moved by code into their bodies now (queries read the bodies).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            if (h.transform.worldVersion != h.syncedVersion) h.PushPose();
+        }
+    }
+
+    private void WakeAll()
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i].body;
+            if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        }
+    }
+
+    private void PreStep(float dt, bool guard)
+    {
+        var g = aether.Gravity;
+        var matrix = PhysicsLayers.matrixVersion;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            if (h.transform.worldVersion != h.syncedVersion) h.PushPose();
+
+            var colliders = h.colliders;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.appliedLayer != c.gameObject.layer || c.appliedMatrix != matrix)
+                {
+                    c.ApplyFilter();
+                    if (h.body.BodyType != BodyType.Static) h.body.Awake = true;
+                }
+                if (c.transform != h.transform && c.PoseVersion(h) != c.builtPoseVersion)
+                {
+                    RebuildFixtures(c);
+                    j = -1;
+                }
+            }
+
+            var rb = h.rigidbody;
+            if (rb == null) continue;
+            var body = h.body;
+            if (h.hasMovePosition || h.hasMoveRotation) ApplyMove(h, dt);
+            if (body.BodyType != BodyType.Dynamic || !body.Awake) continue;
+            var scale = rb.gravityScale;
+            if (scale != 1f && scale != 0f)
+            {
+                var extra = g * ((scale - 1f) * body.Mass);
+                body.ApplyForce(ref extra);
+            }
+            if (guard) _guard.Check(h, scale == 0f ? AVec.Zero : g * scale, dt);
+        }
+    }
+
+    private static void ApplyMove(PhysicsBody h, float dt)
+    {
+        var body = h.body;
+        var target = h.hasMovePosition ? h.movePosition : body.Position;
+        var angle = h.hasMoveRotation ? h.moveRotation : body.Rotation;
+        h.hasMovePosition = h.hasMoveRotation = false;
+        if (body.BodyType == BodyType.Kinematic)
+        {
+            h.restoreVelocity = true;
+            h.velocityBeforeMove = body.LinearVelocity;
+            body.LinearVelocity = (target - body.Position) * (1f / dt);
+            body.AngularVelocity = (angle - body.Rotation) / dt;
+        }
+        else
+        {
+            body.SetTransformIgnoreContacts(ref target, angle);
+            body.Awake = true;
+        }
+    }
+
+    private void PostStep()
+    {
+        _cachedParent = null;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            var body = h.body;
+            if (h.rigidbody == null || body.BodyType == BodyType.Static) continue;
+            var awake = body.Awake;
+            if (awake || h.wasAwake) WriteBack(h);
+            h.wasAwake = awake;
+            if (h.restoreVelocity)
+            {
+                h.restoreVelocity = false;
+                body.LinearVelocity = h.velocityBeforeMove;
+                body.AngularVelocity = 0f;
+            }
+        }
+    }
+
+    private void WriteBack(PhysicsBody h)
+    {
+        var t = h.transform;
+        var p = PhysicsUnits.ToWorld(h.body.Position);
+        var angle = h.body.Rotation;
+        var turned = angle != h.syncedAngle;
+        var parent = t.parent;
+        if (parent == null)
+        {
+            var z = t.localPosition.Z;
+            if (turned) t.SetLocalPose(new Vector3(p, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            else t.localPosition = new Vector3(p, z);
+        }
+        else
+        {
+            if (parent != _cachedParent || parent.worldVersion != _cachedParentVersion)
+            {
+                _cachedParent = parent;
+                _cachedParentVersion = parent.worldVersion;
+                _parentInverse = parent.worldToLocalMatrix;
+                _parentRotationInverse = Quaternion.Inverse(parent.rotation);
+            }
+            var local = Vector3.Transform(new Vector3(p, 0f), _parentInverse);
+            local.Z = t.localPosition.Z;
+            if (turned)
+                t.SetLocalPose(local, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle), _parentRotationInverse));
+            else
+                t.localPosition = local;
+        }
+        if (turned) h.syncedAngle = angle;
+        h.syncedVersion = t.worldVersion;
+        t.hasChanged = false;
+    }
+}
