@@ -23,10 +23,16 @@ public static class Program
             return 0;
         }
 
-        var frames = options.Frames ?? 120;
-        using var host = new HeadlessHost();
-        host.RunFrames(frames);
-        Console.WriteLine($"TiltSip ran {frames} frames on the headless host; the window arrives with the desktop backend.");
-        return 0;
+        if (options.ShowAnalytics)
+            return TiltSip.Sdk.Analytics.AnalyticsLogViewer.Print(DataFolder.Resolve(options.DataDir), Console.Out);
+        try
+        {
+            return new GameApp(options).Run();
+        }
+        catch (InvalidOperationException ex) when (!options.Headless && ex.Message.Contains("window", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"{ex.Message} Use --headless to run without one.");
+            return 5;
+        }
     }
 }

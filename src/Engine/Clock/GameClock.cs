@@ -8,6 +8,8 @@ public static class GameClock
 
     private static ITamperResistantClock _current = StartupClock;
 
+    static GameClock() => EngineRuntime.RegisterReset(ResetToStartupClock);
+
     public static ITamperResistantClock Current
     {
         get => _current;
@@ -16,5 +18,5 @@ public static class GameClock
 
     public static DateTime Now => _current.Now;
 
-    internal static void ResetToStartupClock() => _current = StartupClock;
+    private static void ResetToStartupClock() => _current = StartupClock;
 }

@@ -5,6 +5,8 @@ public struct LayerMask : IEquatable<LayerMask>
 {
     public int value;
 
+    static LayerMask() => Physics2D.EnsureInitialized();
+
     public LayerMask(int value) => this.value = value;
 
     public static implicit operator int(LayerMask mask) => mask.value;

@@ -97,6 +97,17 @@ public static class Physics2D
             for (var o = 0; o < PhysicsLayers.Count; o++)
                 if ((mask & (1 << o)) == 0) PhysicsLayers.SetCollide(layer, o, false);
         }
+        foreach (var pair in settings.ignore)
+        {
+            if (pair is not { Length: 2 })
+            {
+                Debug.LogError("Physics settings: each ignore entry is a pair of layers");
+                continue;
+            }
+            var a = ParseLayer(pair[0]);
+            var b = ParseLayer(pair[1]);
+            if (a >= 0 && b >= 0) PhysicsLayers.SetCollide(a, b, false);
+        }
     }
 
     private static int ParseLayer(string text)
@@ -216,8 +227,27 @@ public static class Physics2D
         return new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f);
     }
 
+    /// <summary>Back to the defaults, then the content's physics.json when there is one.</summary>
     private static void ResetState()
     {
+        // The old world goes first, so a new unit scale may apply.
+        PhysicsWorld.ResetState();
+        ApplyDefaults();
+        var root = Resources.ContentRoot;
+        if (root == null) return;
+        var file = Path.Combine(root, "physics.json");
+        if (File.Exists(file)) LoadSettings(file);
+    }
+
+    /// <summary>Runs the static set-up (and so the content load) before the first body or layer lookup.</summary>
+    internal static void EnsureInitialized()
+    {
+    }
+
+    private static void ApplyDefaults()
+    {
+        PhysicsLayers.ResetNames();
+        PhysicsLayers.CollideAll();
         _settings = new PhysicsSettings();
         PhysicsUnits.Set(_settings.unitScale);
         gravity = new Vector2(_settings.gravity[0], _settings.gravity[1]);

@@ -8,10 +8,11 @@ internal static class PhysicsLayers
     private static readonly string?[] Names = new string?[Count];
     private static readonly int[] Masks = new int[Count];
 
+    // Reset and loaded by Physics2D, which owns the content setting.
     static PhysicsLayers()
     {
-        ResetState();
-        EngineRuntime.RegisterReset(ResetState);
+        ResetNames();
+        CollideAll();
     }
 
     /// <summary>Bumped on every matrix change so live colliders refilter at the next step.</summary>
@@ -89,11 +90,5 @@ internal static class PhysicsLayers
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
-    }
-
-    private static void ResetState()
-    {
-        ResetNames();
-        CollideAll();
     }
 }

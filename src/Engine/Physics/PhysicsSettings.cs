@@ -6,6 +6,11 @@ namespace TiltSip.Engine;
 /// <summary>
 /// The physics content setting (content/physics.json): step rate, solver work, the unit scale, sleeping,
 /// layer names and the layer collision matrix. A missing file means the defaults: every layer collides.
+/// <code>
+/// { "fixedRate": 60, "velocityIterations": 4, "positionIterations": 2, "unitScale": 5,
+///   "layers": { "6": "Liquid", "11": "Falling", "12": "Foam" },
+///   "collisions": { "Falling": ["Default"] }, "ignore": [["Liquid", "Foam"]] }
+/// </code>
 /// </summary>
 public sealed class PhysicsSettings
 {
@@ -20,6 +25,9 @@ public sealed class PhysicsSettings
 
     /// <summary>Seconds per physics step.</summary>
     public float fixedTimestep = 1f / 60f;
+
+    /// <summary>Steps per second; when given it sets <see cref="fixedTimestep"/>.</summary>
+    public float? fixedRate;
 
     public int velocityIterations = 4;
     public int positionIterations = 2;
@@ -49,6 +57,9 @@ public sealed class PhysicsSettings
 
     /// <summary>Layer (name or number) to the layers it collides with; layers not listed collide with everything. A pair collides only when neither side excludes the other.</summary>
     public Dictionary<string, string[]> collisions = new();
+
+    /// <summary>Pairs of layers (names or numbers) that do not collide, applied after <see cref="collisions"/>.</summary>
+    public string[][] ignore = Array.Empty<string[]>();
 
     /// <summary>Reads the settings from a JSON text; null (with a logged error) when the text is not valid.</summary>
     public static PhysicsSettings? Parse(string json, string source = "physics settings")
@@ -89,6 +100,12 @@ public sealed class PhysicsSettings
     private void Validate(string source)
     {
         var defaults = new PhysicsSettings();
+        if (fixedRate is { } rate)
+        {
+            if (rate >= 2f && rate <= 1000f) fixedTimestep = 1f / rate;
+            else Debug.LogError($"{source}: fixedRate {rate} is out of range 2-1000");
+            fixedRate = null;
+        }
         if (!(fixedTimestep > 0f && fixedTimestep <= 0.5f))
         {
             Debug.LogError($"{source}: fixedTimestep {fixedTimestep} is out of range, {defaults.fixedTimestep} used");
@@ -104,6 +121,7 @@ public sealed class PhysicsSettings
         }
         layers ??= new Dictionary<string, string>();
         collisions ??= new Dictionary<string, string[]>();
+        ignore ??= Array.Empty<string[]>();
     }
 
     internal PhysicsSettings Copy()
@@ -112,6 +130,7 @@ public sealed class PhysicsSettings
         copy.gravity = (float[])gravity.Clone();
         copy.layers = new Dictionary<string, string>(layers);
         copy.collisions = new Dictionary<string, string[]>(collisions);
+        copy.ignore = (string[][])ignore.Clone();
         return copy;
     }
 }

@@ -26,6 +26,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private PhysicsWorld()
     {
+        Physics2D.EnsureInitialized();
         aether = new AWorld(AVec.Zero);
         contacts = new ContactTracker();
         queries = new PhysicsQueries(this);
@@ -59,7 +60,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public IReadOnlyList<PhysicsBody> activeBodies => _active;
 
-    private static void ResetState()
+    internal static void ResetState()
     {
         if (_current == null) return;
         FixedStepSystems.Unregister(_current);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TiltSip.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public interface IPreferenceStore : IDisposable
     void SetInt(string key, int value);
     float GetFloat(string key, float defaultValue);
     void SetFloat(string key, float value);
+    [return: NotNullIfNotNull(nameof(defaultValue))]
     string? GetString(string key, string? defaultValue);
     void SetString(string key, string value);
     bool HasKey(string key);

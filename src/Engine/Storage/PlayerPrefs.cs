@@ -10,6 +10,8 @@ public static class PlayerPrefs
 {
     private static IPreferenceStore _store = new InMemoryPreferenceStore();
 
+    static PlayerPrefs() => EngineRuntime.RegisterReset(ResetToMemory);
+
     /// <summary>The store behind the facade; replaceable (tests, tools). The old one is disposed.</summary>
     public static IPreferenceStore Store
     {
@@ -56,5 +58,5 @@ public static class PlayerPrefs
     /// <summary>Kept for familiarity: every write is already durable.</summary>
     public static void Save() { }
 
-    internal static void ResetToMemory() => Store = new InMemoryPreferenceStore();
+    private static void ResetToMemory() => Store = new InMemoryPreferenceStore();
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TiltSip.Engine;
 
 /// <summary>
@@ -15,6 +17,7 @@ public abstract class PreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue) =>
         TryGet(key, PreferenceType.Float, out var v) ? v.Float : defaultValue;
 
+    [return: NotNullIfNotNull(nameof(defaultValue))]
     public string? GetString(string key, string? defaultValue) =>
         TryGet(key, PreferenceType.String, out var v) ? v.Text : defaultValue;
 

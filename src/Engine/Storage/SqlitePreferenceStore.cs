@@ -144,7 +144,12 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             if (hasTable) store.ReadAll();
             Run(connection, "PRAGMA journal_mode = WAL");
             Run(connection, "PRAGMA synchronous = FULL");
-            if (!hasTable) Run(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+            if (!hasTable)
+            {
+                // Another process may have created and filled it since the check.
+                Run(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
+                store.ReadAll();
+            }
             return store;
         }
         catch

@@ -4,13 +4,10 @@ namespace TiltSip.Sdk;
 
 /// <summary>
 /// The SDK stand-in used before (or without) the real services: always ready, interstitials are
-/// ignored, rewarded requests fail through onAdFail, and the clock is the engine's monotonic clock.
+/// ignored, rewarded requests fail through onAdFail, and the clock is the engine's tamper-resistant clock.
 /// </summary>
 public sealed class NullGameSdk : IGameSdk
 {
-    private readonly DateTime _startWall = DateTime.Now;
-    private readonly System.Diagnostics.Stopwatch _elapsed = System.Diagnostics.Stopwatch.StartNew();
-
     public bool isAllSdkInitialized => true;
 
     public void ShowInters2(Action? onAdClose, string position)
@@ -42,5 +39,5 @@ public sealed class NullGameSdk : IGameSdk
     {
     }
 
-    public DateTime Now => _startWall + _elapsed.Elapsed;
+    public DateTime Now => GameClock.Now;
 }

@@ -2,9 +2,9 @@ namespace TiltSip.Engine.Tests.Clock;
 
 public sealed class ClockTests : IDisposable
 {
-    public ClockTests() => GameClock.ResetToStartupClock();
+    public ClockTests() => EngineRuntime.Reset();
 
-    public void Dispose() => GameClock.ResetToStartupClock();
+    public void Dispose() => EngineRuntime.Reset();
 
     [Fact]
     public void Monotonic_clock_reads_the_wall_clock_once_and_then_only_counts_elapsed_time()
@@ -43,7 +43,7 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(new DateTime(2024, 1, 2, 12, 0, 30, DateTimeKind.Local), GameClock.Now);
         Assert.Throws<ArgumentOutOfRangeException>(() => fake.Advance(-1));
 
-        GameClock.ResetToStartupClock();
+        EngineRuntime.Reset();
         Assert.IsType<MonotonicClock>(GameClock.Current);
     }
 }

@@ -65,3 +65,25 @@ public class SingletonTests : IDisposable
         Assert.Equal(1, seen[0].created);
     }
 }
+
+public class SingletonScriptableObjectTests
+{
+    public class MissingAsset : SingletonScriptableObject<MissingAsset>
+    {
+        public static int creates;
+        public int value = 3;
+        protected override void OnCreate() => creates++;
+    }
+
+    [Fact]
+    public void NoAssetAtItsPath_GivesOneDefaultInstance_OnCreateOnce()
+    {
+        EngineRuntime.Reset();
+        MissingAsset.creates = 0;
+        var a = MissingAsset.Instance;
+        Assert.Same(a, MissingAsset.Instance);
+        Assert.Equal(3, a.value);
+        Assert.Equal(1, MissingAsset.creates);
+        Assert.Equal("MissingAsset", MissingAsset.ResourcePath);
+    }
+}

@@ -3,17 +3,17 @@ namespace TiltSip.Engine.Tests;
 /// <summary>Collects the engine's log lines while alive.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<(LogType Level, string Message)> _lines = [];
+    private readonly List<(LogLevel Level, string Message)> _lines = [];
 
     public LogCapture() => Debug.LogReceived += OnLog;
 
-    public IReadOnlyList<(LogType Level, string Message)> Lines => _lines;
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
 
-    public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogType.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public IEnumerable<string> Warnings => _lines.Where(l => l.Level == LogType.Warning).Select(l => l.Message);
+    public IEnumerable<string> Warnings => _lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public void Dispose() => Debug.LogReceived -= OnLog;
 
-    private void OnLog(LogType level, string message) => _lines.Add((level, message));
+    private void OnLog(LogLevel level, string message) => _lines.Add((level, message));
 }

@@ -4,11 +4,11 @@ public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public PlayerPrefsTests() => PlayerPrefs.ResetToMemory();
+    public PlayerPrefsTests() => EngineRuntime.Reset();
 
     public void Dispose()
     {
-        PlayerPrefs.ResetToMemory();
+        EngineRuntime.Reset();
         _folder.Dispose();
     }
 
@@ -17,7 +17,9 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         Assert.Equal(0, PlayerPrefs.GetInt("k"));
         Assert.Equal(0f, PlayerPrefs.GetFloat("k"));
-        Assert.Equal("", PlayerPrefs.GetString("k"));
+        string text = PlayerPrefs.GetString("k"); // a non-null default gives a non-null text
+        Assert.Equal("", text);
+        Assert.Null(PlayerPrefs.GetString("k", null));
         Assert.False(PlayerPrefs.HasKey("k"));
     }
 
@@ -30,7 +32,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         PlayerPrefs.SetFloat("played_time_mode_normal", 12.5f);
         PlayerPrefs.Save();
-        PlayerPrefs.ResetToMemory();
+        EngineRuntime.Reset();
         Assert.False(PlayerPrefs.HasKey("played_time_mode_normal"));
 
         PlayerPrefs.Open(_folder.Path);

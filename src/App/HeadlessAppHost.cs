@@ -1,0 +1,32 @@
+using TiltSip.Engine;
+
+namespace TiltSip.App;
+
+/// <summary>No window: frames of 1/60 s, input only from a script.</summary>
+public sealed class HeadlessAppHost : IAppHost
+{
+    private readonly HeadlessHost _host = new(resetEngine: false);
+
+    public HeadlessAppHost()
+    {
+        Tilt = new VirtualTiltDevice(_host.Input);
+        _host.Loop.input = Tilt;
+    }
+
+    public VirtualTiltDevice Tilt { get; }
+
+    public bool HasWindow => false;
+
+    public bool CloseRequested => false;
+
+    public float FrameSeconds => _host.FrameTime;
+
+    public void Step() => _host.Step();
+
+    public void RequestScreenshot(string path) =>
+        Console.Error.WriteLine($"No window in a headless run: screenshot '{path}' not taken");
+
+    public void UseScriptInput(InjectedInput input) => Tilt.inner = input;
+
+    public void Dispose() => _host.Dispose();
+}

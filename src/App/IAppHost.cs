@@ -1,0 +1,23 @@
+using TiltSip.Engine;
+
+namespace TiltSip.App;
+
+/// <summary>What the executable needs of a host, windowed or headless.</summary>
+public interface IAppHost : IDisposable
+{
+    VirtualTiltDevice Tilt { get; }
+
+    bool HasWindow { get; }
+
+    bool CloseRequested { get; }
+
+    /// <summary>Length of the next frame for the script, in seconds.</summary>
+    float FrameSeconds { get; }
+
+    void Step();
+
+    void RequestScreenshot(string path);
+
+    /// <summary>Routes all input through the script instead of the window.</summary>
+    void UseScriptInput(InjectedInput input);
+}

@@ -1,0 +1,20 @@
+namespace TiltSip.Engine;
+
+/// <summary>Finds the content folder: next to the executable, else at the root of the source tree.</summary>
+internal static class ContentRootLocator
+{
+    public const string FolderName = "content";
+    private const string SolutionMarker = "TiltSip.sln";
+
+    public static string? Find(string start)
+    {
+        var beside = Path.Combine(start, FolderName);
+        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, FolderName);
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, SolutionMarker))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,10 @@
+namespace TiltSip.Engine;
+
+public enum SystemLanguage
+{
+    English,
+    Portuguese,
+    Spanish,
+    Hindi,
+    Unknown,
+}

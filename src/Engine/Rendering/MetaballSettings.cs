@@ -1,0 +1,32 @@
+namespace TiltSip.Engine;
+
+/// <summary>
+/// How a sorting layer drawn "as metaballs" looks. Each renderer on the layer adds a soft blob of its
+/// colour to an offscreen density image; the composite keeps the pixels whose density passes
+/// <see cref="threshold"/>, so touching drops read as one continuous body.
+/// </summary>
+public sealed class MetaballSettings
+{
+    /// <summary>Density (one blob's peak = 1) at which the surface sits.</summary>
+    public float threshold = 0.5f;
+
+    /// <summary>Half-width of the soft band around the threshold, in density units (anti-aliasing).</summary>
+    public float edge = 0.06f;
+
+    /// <summary>Blob diameter as a multiple of the sprite's size; the visible drop is about half of it.</summary>
+    public float blobScale = 2.2f;
+
+    /// <summary>Alpha of the body; below 1 lets the glass behind show through.</summary>
+    public float opacity = 0.92f;
+
+    /// <summary>How much darker the body gets along its surface (0 = flat colour).</summary>
+    public float rim = 0.25f;
+
+    /// <summary>Strength of the light catching the body's curved surface (0 = none).</summary>
+    public float gloss = 0.35f;
+
+    /// <summary>Strength of the bubble pattern of a froth (0 for clear liquid).</summary>
+    public float froth;
+
+    public MetaballSettings Clone() => (MetaballSettings)MemberwiseClone();
+}

@@ -1,0 +1,6 @@
+namespace TiltSip.Engine;
+
+public enum SpriteDrawMode
+{
+    Simple,
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using TiltSip.Engine;
+using TiltSip.Engine.UI;
+
+namespace TiltSip.Game;
+
+/// <summary>The main scene: camera, the bar backdrop, the five screens and the managers.</summary>
+public static class MainSceneBuilder
+{
+    public const string SceneName = "Main";
+
+    /// <summary>Further parts of the main scene (the drink simulation) add themselves here.</summary>
+    public static readonly List<Action<Scene>> Parts = new();
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 9.6f;
+        camera.backgroundColor = new Color32(250, 226, 200);
+        cameraObject.transform.position = new Vector3(0, 0, -10);
+
+        var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.sprite = GameArt.Sprite("backgrounds/bar");
+        backdrop.sortingLayerName = "Background";
+
+        UiFactory.CreateEventSystem();
+        var canvas = UiFactory.CreateCanvas("MainCanvas").transform;
+
+        var sound = SoundRigBuilder.Build(cameraObject.transform);
+        sound.gameObject.AddComponent<SettingManager>();
+
+        var screens = new List<UIElement>
+        {
+            new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
+            new() { type = EUIType.ChooseLevel, uiObject = PlaceholderScreenBuilder.Build(canvas, "ChooseLevelScreen", "Choose a level", "backgrounds/menu", "ui/icon_back", EventID.OnOpenMainMenu, null) },
+            new() { type = EUIType.Ingame, uiObject = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None) },
+            new() { type = EUIType.Setting, uiObject = PlaceholderScreenBuilder.Build(canvas, "SettingScreen", "Settings", "backgrounds/menu", "ui/icon_close", EventID.OnOpenMainMenu, null) },
+            new() { type = EUIType.BuffetMode, uiObject = PlaceholderScreenBuilder.Build(canvas, "BuffetScreen", "Buffet", "backgrounds/buffet", "ui/icon_home", EventID.OnClickHomeBtn, null) },
+        };
+        var manager = new GameObject("UIManager").AddComponent<UIManager>();
+        manager.uiElementList = screens;
+
+        foreach (var part in Parts) part(scene);
+    }
+}

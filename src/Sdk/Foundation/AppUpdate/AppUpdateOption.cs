@@ -1,0 +1,7 @@
+namespace AppUpdate;
+
+public enum AppUpdateOption
+{
+    Flexible = 0,
+    Immediate = 1,
+}

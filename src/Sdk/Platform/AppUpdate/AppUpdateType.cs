@@ -1,0 +1,7 @@
+namespace TiltSip.Sdk.Platform;
+
+public enum AppUpdateType
+{
+    Flexible = 0,
+    Immediate = 1,
+}

@@ -1,0 +1,3 @@
+using TiltSip.ContentGen;
+
+return Generator.Run(args);

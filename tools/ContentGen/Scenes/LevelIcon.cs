@@ -1,0 +1,6 @@
+using TiltSip.ContentGen.Glasses;
+
+namespace TiltSip.ContentGen.Scenes;
+
+/// <summary>One level button picture: which glass, which drink, on which card colour.</summary>
+public sealed record LevelIcon(string Key, string Glass, DrinkStyle Drink, int CardColor, string Description);
