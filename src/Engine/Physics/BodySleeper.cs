@@ -5,7 +5,7 @@ namespace TiltSip.Engine;
 /// <summary>
 /// Puts quiet groups of touching bodies to sleep. Aether's own sleep tolerances are fixed and so tight that a
 /// pile of small drops never sleeps; these thresholds come from the settings, in world units.
-/// A group sleeps when every body in it has been slower than the thresholds for the set time.
+/// A group sleeps when every body in it has moved (and turned, at its rim) slower than the threshold for the set time.
 /// </summary>
 internal sealed class BodySleeper
 {
@@ -17,7 +17,6 @@ internal sealed class BodySleeper
         var bodies = world.activeBodies;
         var linear = settings.sleepLinearVelocity * PhysicsUnits.scale;
         var linearSq = linear * linear;
-        var angular = settings.sleepAngularVelocity * Mathf.Deg2Rad;
         var awake = 0;
         var ready = 0;
         for (var i = 0; i < bodies.Count; i++)
@@ -27,7 +26,7 @@ internal sealed class BodySleeper
             if (b.BodyType == BodyType.Static || !b.Awake) continue;
             awake++;
             var quiet = b.BodyType == BodyType.Dynamic
-                ? b.LinearVelocity.LengthSquared() < linearSq && MathF.Abs(b.AngularVelocity) < angular
+                ? b.LinearVelocity.LengthSquared() < linearSq && MathF.Abs(b.AngularVelocity) * h.guardReach < linear
                 : b.LinearVelocity.LengthSquared() == 0f && b.AngularVelocity == 0f;
             if (!quiet || !b.SleepingAllowed)
             {

@@ -114,8 +114,8 @@ internal sealed class ContactTracker
         var bodyB = contact.FixtureB.Body;
         if (bodyA == null || bodyB == null) return;
         var at = e.points > 0 ? PhysicsUnits.ToPhysics(e.p0) : bodyB.WorldCenter;
-        var va = bodyA.GetLinearVelocityFromWorldPoint(ref at);
-        var vb = bodyB.GetLinearVelocityFromWorldPoint(ref at);
+        var va = bodyA.Tag is PhysicsBody ha ? ha.VelocityAt(at) : bodyA.GetLinearVelocityFromWorldPoint(ref at);
+        var vb = bodyB.Tag is PhysicsBody hb ? hb.VelocityAt(at) : bodyB.GetLinearVelocityFromWorldPoint(ref at);
         e.relative = PhysicsUnits.ToWorld(vb - va);
     }
 

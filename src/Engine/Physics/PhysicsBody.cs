@@ -35,6 +35,10 @@ internal sealed class PhysicsBody
     public float guardExtent = float.MaxValue;
     public float guardReach;
 
+    /// <summary>Set while the wall guard has cut this step's velocity: contacts report the velocity before the cut.</summary>
+    public bool guarded;
+    public AVec velocityBeforeGuard;
+
     public bool hasMovePosition;
     public AVec movePosition;
     public bool hasMoveRotation;
@@ -109,6 +113,13 @@ internal sealed class PhysicsBody
             guardExtent = MathF.Min(guardExtent, c.guardExtent);
             guardReach = MathF.Max(guardReach, c.guardReach);
         }
+    }
+
+    /// <summary>The velocity at a world point (Aether units) as the body arrived at this step.</summary>
+    public AVec VelocityAt(AVec point)
+    {
+        var v = body.GetLinearVelocityFromWorldPoint(ref point);
+        return guarded ? v - body.LinearVelocity + velocityBeforeGuard : v;
     }
 
     public static float ZAngle(Quaternion q)

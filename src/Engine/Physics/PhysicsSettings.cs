@@ -42,11 +42,10 @@ public sealed class PhysicsSettings
 
     public ContinuousCollisionMode continuousCollision = ContinuousCollisionMode.Guard;
 
-    /// <summary>A group of touching bodies all slower than these for <see cref="sleepTime"/> seconds is put to sleep.</summary>
+    /// <summary>A group of touching bodies whose points all move slower than <see cref="sleepLinearVelocity"/> (world units per second) for <see cref="sleepTime"/> seconds is put to sleep.</summary>
     public bool sleepEnabled = true;
 
     public float sleepLinearVelocity = 0.05f;
-    public float sleepAngularVelocity = 5f;
     public float sleepTime = 0.5f;
 
     public bool queriesHitTriggers = true;

@@ -23,6 +23,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     private int _cachedParentVersion;
     private Matrix4x4 _parentInverse;
     private Quaternion _parentRotationInverse;
+    private uint _nudgeSeed = 12345u;
 
     private PhysicsWorld()
     {
@@ -241,6 +242,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     {
         if (h.isActive) return;
         h.PushPose();
+        if (h.body.BodyType == BodyType.Dynamic) Nudge(h);
         h.body.Enabled = true;
         h.body.Awake = h.body.BodyType != BodyType.Static;
         h.wasAwake = true;
@@ -248,6 +250,20 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         h.hasMovePosition = h.hasMoveRotation = false;
         h.activeIndex = _active.Count;
         _active.Add(h);
+    }
+
+    /// <summary>
+    /// Shifts a body that enters the simulation by a thousandth of its size, sideways at random. Drops poured at
+    /// one exact point otherwise stack into a perfectly balanced column that never topples, and its weight
+    /// pushes the lowest drop through the floor.
+    /// </summary>
+    private void Nudge(PhysicsBody h)
+    {
+        if (h.guardExtent == float.MaxValue) return;
+        _nudgeSeed = _nudgeSeed * 1664525u + 1013904223u;
+        var unit = ((_nudgeSeed >> 8) / (float)(1 << 24)) * 2f - 1f;
+        var p = h.body.Position + new AVec(unit * h.guardExtent * 2e-3f, 0f);
+        h.body.SetTransformIgnoreContacts(ref p, h.body.Rotation);
     }
 
     private void Deactivate(PhysicsBody h)
@@ -377,6 +393,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         {
             var h = _active[i];
             var body = h.body;
+            h.guarded = false;
             if (h.rigidbody == null || body.BodyType == BodyType.Static) continue;
             var awake = body.Awake;
             if (awake || h.wasAwake) WriteBack(h);

@@ -6,7 +6,7 @@ namespace TiltSip.Engine;
 /// <summary>
 /// Cheap continuous collision against walls: a body about to move more than half its size in one step casts a
 /// ray along its path against non-dynamic colliders it collides with; when the ray finds a wall the velocity
-/// component into the wall is cut so the body ends the step touching it. Much cheaper than Aether's time-of-impact
+/// component into the wall is cut so the body ends the step no more than half its size inside it. Much cheaper than Aether's time-of-impact
 /// solver, which scans every contact for every impact.
 /// </summary>
 internal sealed class WallGuard
@@ -56,11 +56,15 @@ internal sealed class WallGuard
         var n = _hitNormal;
         var into = -(dir.X * n.X + dir.Y * n.Y);
         if (into <= 0f) return;
+        // The step may end with the body up to half its size inside the wall: the contact solver pushes that
+        // out, and ordinary impacts keep their speed for the collision callbacks.
         var normalGap = _hitFraction * length * into - h.guardReach - _hitFixture.Shape.Radius;
-        var allowed = MathF.Max(0f, normalGap) / dt;
+        var allowed = MathF.Max(0f, normalGap + h.guardExtent) / dt;
         var vInto = -(v.X * n.X + v.Y * n.Y);
         if (vInto <= allowed) return;
         var corrected = v + n * (vInto - allowed);
+        h.guarded = true;
+        h.velocityBeforeGuard = body.LinearVelocity;
         body.LinearVelocity = corrected - gravity * dt;
     }
 

@@ -24,7 +24,7 @@ public class PoolingTests : PhysicsTest
         drop.gameObject.SetActive(true);
         Assert.Same(body, drop.host!.body);
         Assert.Equal(Vector2.Zero, drop.velocity);
-        Assert.Equal(new Vector2(-2f, 1f), drop.position);
+        Assert.True(Vector2.Distance(new Vector2(-2f, 1f), drop.position) < 1e-3f);
         _host.RunSeconds(1.5f);
         var p = PhysicsScene.Position(drop);
         Assert.Equal(-2f, p.X, 2);
