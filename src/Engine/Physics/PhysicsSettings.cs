@@ -38,6 +38,9 @@ public sealed class PhysicsSettings
     /// </summary>
     public float unitScale = 5f;
 
+    /// <summary>Another name for <see cref="unitScale"/>; when given it wins.</summary>
+    public float? worldScale;
+
     public float[] gravity = { 0f, -9.81f };
 
     public ContinuousCollisionMode continuousCollision = ContinuousCollisionMode.Guard;
@@ -112,6 +115,11 @@ public sealed class PhysicsSettings
         }
         if (velocityIterations < 1) { Debug.LogError($"{source}: velocityIterations must be at least 1"); velocityIterations = defaults.velocityIterations; }
         if (positionIterations < 1) { Debug.LogError($"{source}: positionIterations must be at least 1"); positionIterations = defaults.positionIterations; }
+        if (worldScale is { } ws)
+        {
+            unitScale = ws;
+            worldScale = null;
+        }
         if (!(unitScale > 0f) || float.IsInfinity(unitScale)) { Debug.LogError($"{source}: unitScale must be positive"); unitScale = defaults.unitScale; }
         if (gravity is not { Length: 2 } || !float.IsFinite(gravity[0]) || !float.IsFinite(gravity[1]))
         {
