@@ -9,8 +9,12 @@ namespace TiltSip.Engine;
 /// </summary>
 internal sealed class BodySleeper
 {
+    /// <summary>Steps between the (contact-walking) group checks while only part of the scene is quiet.</summary>
+    private const int GroupCheckInterval = 8;
+
     private int[] _parent = new int[256];
     private bool[] _quiet = new bool[256];
+    private int _sinceGroupCheck;
 
     public void Update(PhysicsWorld world, float dt, PhysicsSettings settings)
     {
@@ -42,6 +46,8 @@ internal sealed class BodySleeper
             for (var i = 0; i < bodies.Count; i++) SleepBody(bodies[i]);
             return;
         }
+        if (++_sinceGroupCheck < GroupCheckInterval) return;
+        _sinceGroupCheck = 0;
         SleepQuietGroups(world, bodies, settings.sleepTime);
     }
 
