@@ -1,80 +1,65 @@
 using System.Numerics;
-using TiltSip.Engine;
 
 namespace TiltSip.Benchmarks;
 
 /// <summary>
-/// A glass 4 units wide filled with N drops, 30 ice cubes and 30 toppings, built from the engine's
-/// own components: the scene the game's physics carries.
+/// The measured scene, the same for both engines: a U-shaped glass of edge colliders, N drops, 30 ice cubes and
+/// 30 toppings. The glass is 4 × 5 units and grows with N so that the settled drops fill about 60% of it.
 /// </summary>
-public sealed class GlassScene : IDisposable
+public sealed class GlassScene
 {
-    public const float DropRadius = 0.07f;
-    private readonly HeadlessHost _host;
-    private readonly List<Rigidbody2D> _drops = new();
-    private readonly IFixedStepSystem _physics;
-    private int _next;
+    public const float DropRadius = 0.06f;
+    public const float WallRadius = 0.03f;
+    public const float IceSize = 0.3f;
+    public const float ToppingRadius = 0.12f;
+    public const int Ice = 30;
+    public const int Toppings = 30;
+    public const float Step = 1f / 60f;
+    public const float TiltDegrees = 60f;
 
     public GlassScene(int drops)
     {
-        _host = new HeadlessHost();
-        Debug.writeToConsole = false;
-        PhysicsSettings.Current = new PhysicsSettings();
-        var width = 4f;
-        var height = 5f + drops / 300f;
-        var glass = new GameObject("glass");
-        var edge = glass.AddComponent<EdgeCollider2D>();
-        edge.points = new[] { new Vector2(-width / 2, height), new Vector2(-width / 2, 0), new Vector2(width / 2, 0), new Vector2(width / 2, height) };
-        var rnd = new Random(1);
-        var columns = (int)((width - 0.2f) / 0.15f);
-        for (var i = 0; i < drops; i++)
-        {
-            var go = new GameObject("drop");
-            go.transform.position = new Vector3(-width / 2 + 0.1f + (i % columns) * 0.15f + (float)rnd.NextDouble() * 0.01f, 0.1f + (i / columns) * 0.15f, 0);
-            go.AddComponent<CircleCollider2D>().radius = DropRadius;
-            var rb = go.AddComponent<Rigidbody2D>();
-            rb.freezeRotation = true;
-            _drops.Add(rb);
-        }
-        for (var i = 0; i < 60; i++)
-        {
-            var go = new GameObject(i < 30 ? "ice" : "topping");
-            go.transform.position = new Vector3(-1.5f + (i % 10) * 0.3f, height - 0.6f + (i / 10) * 0.32f, 0);
-            if (i < 30) go.AddComponent<BoxCollider2D>().size = new Vector2(0.28f, 0.28f);
-            else go.AddComponent<CircleCollider2D>().radius = 0.1f;
-            go.AddComponent<Rigidbody2D>();
-        }
-        _physics = FixedStepSystems.All[0];
-        for (var i = 0; i < 240; i++) _host.Step(); // settle
+        Drops = drops;
+        var pileArea = drops * 2f * MathF.Sqrt(3f) * DropRadius * DropRadius;
+        var grow = MathF.Max(1f, MathF.Sqrt(pileArea / (0.6f * 20f)));
+        Width = 4f * grow;
+        Height = 5f * grow;
     }
 
-    /// <summary>One 60 Hz physics step and its callbacks.</summary>
-    public void Step()
+    public int Drops { get; }
+    public float Width { get; }
+    public float Height { get; }
+
+    public Vector2[] WallPoints => new[] { new Vector2(-Width / 2, Height), new Vector2(-Width / 2, 0), new Vector2(Width / 2, 0), new Vector2(Width / 2, Height) };
+
+    /// <summary>Where the i-th drop starts: rows across the glass from the floor up.</summary>
+    public Vector2 DropStart(int i)
     {
-        _physics.Step(1f / 60f);
-        _physics.DeliverCallbacks();
+        var spacing = 2.1f * DropRadius;
+        var columns = (int)((Width - 0.2f) / spacing);
+        var jitter = (i * 7919 % 97) / 97f * 0.01f;
+        return new Vector2(-Width / 2 + 0.1f + DropRadius + (i % columns) * spacing + jitter, DropRadius + 0.05f + (i / columns) * spacing);
     }
 
-    /// <summary>Two valves each put one drop back in at the top, as a held valve does, then a step.</summary>
-    public void PourStep()
+    /// <summary>Ice first, then toppings, in rows above the drops.</summary>
+    public Vector2 OtherStart(int i)
     {
-        for (var valve = 0; valve < 2; valve++)
-        {
-            var drop = _drops[_next];
-            _next = (_next + 1) % _drops.Count;
-            drop.gameObject.SetActive(false);
-            drop.transform.position = new Vector3(valve == 0 ? -1f : 1f, 6f, 0);
-            drop.gameObject.SetActive(true);
-            drop.velocity = new Vector2(0, -2f);
-        }
-        Step();
+        var top = DropStart(Drops - 1).Y + 0.5f;
+        return new Vector2(-Width / 2 + 0.4f + (i % 10) * (Width - 0.8f) / 10f, top + (i / 10) * 0.4f);
     }
 
-    public void Tilt(float degrees)
+    /// <summary>The two valves above the rim.</summary>
+    public Vector2 Valve(int index) => new(index == 0 ? -Width / 4 : Width / 4, Height + 0.3f);
+
+    public static readonly Vector2 PourVelocity = new(0f, -3f);
+
+    public static Vector2 Gravity(bool tilted)
     {
-        var a = degrees * MathF.PI / 180f;
-        Physics2D.gravity = new Vector2(9.81f * MathF.Sin(a), -9.81f * MathF.Cos(a));
+        if (!tilted) return new Vector2(0f, -9.81f);
+        var a = TiltDegrees * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 9.81f;
     }
 
-    public void Dispose() => _host.Dispose();
+    /// <summary>True once a drop has left the glass's surroundings (it goes back to the pool).</summary>
+    public bool Gone(Vector2 p) => p.Y < -1f || p.X > Width / 2 + 1.5f || p.X < -Width / 2 - 1.5f;
 }

@@ -6,10 +6,20 @@ namespace TiltSip.Benchmarks;
 
 public static class Program
 {
+    /// <summary>
+    /// A short job (one launch, few iterations) so the whole suite runs in minutes; pass BenchmarkDotNet options
+    /// to change it. "--quick [sizes]" times each case with a stopwatch instead.
+    /// </summary>
     public static void Main(string[] args)
     {
-        // A short job: each benchmark runs a few hundred steps, enough for a stable mean per step.
-        var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithIterationCount(5).WithWarmupCount(2).WithInvocationCount(64).WithUnrollFactor(1));
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        if (args.Length > 0 && args[0] == "--quick")
+        {
+            QuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : new[] { 500, 1000, 2000, 4000 }, 120);
+            return;
+        }
+        var job = Job.Default.WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(5)
+            .WithIterationTime(Perfolizer.Horology.TimeInterval.FromMilliseconds(250));
+        var config = DefaultConfig.Instance.AddJob(job.AsDefault());
+        BenchmarkRunner.Run<GlassBenchmarks>(config, args);
     }
 }

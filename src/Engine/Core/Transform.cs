@@ -14,6 +14,12 @@ public sealed class Transform : Component
     /// <summary>Set whenever this transform or one of its parents moves; the reader clears it.</summary>
     public bool hasChanged { get; set; } = true;
 
+    /// <summary>Counts changes of this transform's own local values or parent (physics tells a moved child collider by it).</summary>
+    internal int localVersion;
+
+    /// <summary>Counts changes of its world pose, its own or an ancestor's (unlike hasChanged, nobody clears it).</summary>
+    internal int worldVersion;
+
     public Transform? parent
     {
         get => _parent;
@@ -204,11 +210,28 @@ public sealed class Transform : Component
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         hasChanged = true;
+        localVersion++;
+        worldVersion++;
+    }
+
+    /// <summary>Sets local position and rotation with one change notification (the physics write-back).</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkChanged();
     }
 
     private void MarkChanged()
     {
+        localVersion++;
+        MarkWorldChanged();
+    }
+
+    private void MarkWorldChanged()
+    {
         hasChanged = true;
-        foreach (var c in children) c.MarkChanged();
+        worldVersion++;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldChanged();
     }
 }

@@ -1,174 +1,251 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace TiltSip.Engine;
 
 /// <summary>
-/// Base of the 2D colliders. A collider under a <see cref="Rigidbody2D"/> (on its object or a parent)
-/// adds its shapes to that body; otherwise it has a static body of its own that follows its transform.
+/// Base of the 2D colliders. An enabled collider puts its fixtures on the body of the nearest
+/// <see cref="Rigidbody2D"/> in its object or parents, or else on a static body of its own that follows its transform.
+/// Disabling keeps the fixtures for the next enable, so pooled objects stay cheap.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
     private static int _nextId;
 
+    [SerializeField] private bool _isTrigger;
+    [SerializeField] private Vector2 _offset;
+    [SerializeField] private PhysicsMaterial2D? _sharedMaterial;
+
     internal readonly int id = Interlocked.Increment(ref _nextId);
     internal readonly List<Fixture> fixtures = new(1);
-    private Body? _ownBody;
-    private Rigidbody2D? _rigidbody;
+    internal PhysicsBody? host;
+    internal PhysicsBody? ownStatic;
+    internal bool inBody;
+    internal int appliedLayer = -1;
+    internal int appliedMatrix = -1;
+    internal int queryStamp;
+    internal int builtPoseVersion;
+    internal Vector2 builtScale;
+    internal float guardExtent = float.MaxValue;
+    internal float guardReach;
+    private readonly List<Shape> _shapes = new(1);
 
-    public bool isTrigger;
-    public Vector2 offset;
-    public PhysicsMaterial2D? sharedMaterial;
-    public float density = 1f;
-
-    public Rigidbody2D? attachedRigidbody => _rigidbody != null && !_rigidbody.IsDestroyed ? _rigidbody : null;
-
-    public override void OnEnable()
+    public bool isTrigger
     {
-        if (fixtures.Count > 0 && fixtures[0].Body is { } b && b.World != null)
+        get => _isTrigger;
+        set
         {
-            foreach (var f in fixtures) f.IsSensor = isTrigger;
-            return; // still attached from before this object went inactive
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            for (var i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
+            host?.UpdateGuardExtents();
         }
-        PhysicsWorld.Instance.AddPending(this);
     }
 
-    public override void OnDisable()
+    /// <summary>Local offset of the shape from the object's origin.</summary>
+    public Vector2 offset
     {
-        if (!PhysicsWorld.Exists) return;
-        var w = PhysicsWorld.Instance;
-        w.RemovePending(this);
-        // A pooled object going inactive keeps its shapes on its (now switched off) body.
-        if (!gameObject.activeInHierarchy && _rigidbody != null && !_rigidbody.IsDestroyed) return;
-        RemoveShapes(w);
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            GeometryChanged();
+        }
     }
 
-    public override void OnDestroy()
+    public PhysicsMaterial2D? sharedMaterial
     {
-        if (PhysicsWorld.Exists) RemoveShapes(PhysicsWorld.Instance);
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            ApplySurface();
+        }
     }
 
-    /// <summary>True when the world point lies inside the collider.</summary>
-    public bool OverlapPoint(Vector2 point)
-    {
-        var p = PhysicsWorld.ToPhysics(point);
-        foreach (var f in fixtures)
-            if (f.Body.Enabled && f.TestPoint(ref p)) return true;
-        return false;
-    }
+    /// <summary>The rigidbody whose body carries this collider, or null for a static collider.</summary>
+    public Rigidbody2D? attachedRigidbody => FindRigidbody(null);
 
-    /// <summary>World-space bounding box of the collider's shapes.</summary>
+    public float friction => (_sharedMaterial ?? attachedRigidbody?.sharedMaterial)?.friction ?? PhysicsMaterial2D.DefaultFriction;
+
+    public float bounciness => (_sharedMaterial ?? attachedRigidbody?.sharedMaterial)?.bounciness ?? PhysicsMaterial2D.DefaultBounciness;
+
+    /// <summary>World-space box around the collider; empty while it is not simulated.</summary>
     public Bounds bounds
     {
         get
         {
-            var first = true;
-            var min = Vector2.Zero;
-            var max = Vector2.Zero;
+            if (!IsLive()) return new Bounds(transform.position, Vector3.Zero);
+            host!.body.GetTransform(out var xf);
+            var lower = new AVec(float.MaxValue, float.MaxValue);
+            var upper = new AVec(float.MinValue, float.MinValue);
             foreach (var f in fixtures)
                 for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    var t = f.Body.GetTransform();
-                    f.Shape.ComputeAABB(out var aabb, ref t, child);
-                    var lo = PhysicsWorld.ToWorld(aabb.LowerBound);
-                    var hi = PhysicsWorld.ToWorld(aabb.UpperBound);
-                    min = first ? lo : Vector2.Min(min, lo);
-                    max = first ? hi : Vector2.Max(max, hi);
-                    first = false;
+                    f.Shape.ComputeAABB(out var box, ref xf, child);
+                    lower = new AVec(MathF.Min(lower.X, box.LowerBound.X), MathF.Min(lower.Y, box.LowerBound.Y));
+                    upper = new AVec(MathF.Max(upper.X, box.UpperBound.X), MathF.Max(upper.Y, box.UpperBound.Y));
                 }
-            var center = (min + max) / 2f;
-            var size = max - min;
-            return new Bounds(new System.Numerics.Vector3(center, 0), new System.Numerics.Vector3(size, 0));
+            var min = PhysicsUnits.ToWorld(lower);
+            var max = PhysicsUnits.ToWorld(upper);
+            var z = transform.position.Z;
+            return new Bounds(new Vector3((min + max) * 0.5f, z), new Vector3(max - min, 0f));
         }
     }
 
-    /// <summary>Adds this collider's shapes in the body's frame, in physics units.</summary>
-    private protected abstract void AddShapes(Body body, Func<Vector2, AVec> toBody, float scale);
-
-    internal void Build(PhysicsWorld w)
+    /// <summary>True when the world point lies inside the collider (edges contain no points).</summary>
+    public bool OverlapPoint(Vector2 point)
     {
-        RemoveShapes(w);
-        _rigidbody = FindRigidbody();
-        Body body;
-        if (_rigidbody != null)
-        {
-            body = _rigidbody.EnsureBody(w);
-            _rigidbody.PushTransform(); // the object may have moved since its body last followed it
-        }
-        else
-        {
-            var p = transform.position;
-            _ownBody = w.world.CreateBody(PhysicsWorld.ToPhysics(new Vector2(p.X, p.Y)), transform.eulerAngles.Z * Mathf.Deg2Rad, BodyType.Static);
-            _ownBody.Tag = this;
-            body = _ownBody;
-            w.AddStatic(this);
-        }
-
-        var bodyPosition = PhysicsWorld.ToWorld(body.Position);
-        var bodyAngle = body.Rotation;
-        var cos = MathF.Cos(-bodyAngle);
-        var sin = MathF.Sin(-bodyAngle);
-        var t = transform;
-        AVec ToBody(Vector2 local)
-        {
-            var wp = t.TransformPoint(new System.Numerics.Vector3(local + offset, 0));
-            var d = new Vector2(wp.X, wp.Y) - bodyPosition;
-            return PhysicsWorld.ToPhysics(new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos));
-        }
-        var s = t.lossyScale;
-        var before = body.FixtureList.Count;
-        AddShapes(body, ToBody, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * PhysicsWorld.Scale);
-        for (var i = before; i < body.FixtureList.Count; i++)
-        {
-            var f = body.FixtureList[i];
-            f.Tag = this;
-            f.IsSensor = isTrigger;
-            f.Friction = sharedMaterial?.friction ?? 0.4f;
-            f.Restitution = sharedMaterial?.bounciness ?? 0f;
-            ApplyLayer(f, (_rigidbody?.gameObject ?? gameObject).layer);
-            fixtures.Add(f);
-        }
-        _rigidbody?.ApplyMass();
-    }
-
-    internal static void ApplyLayer(Fixture f, int layer)
-    {
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)PhysicsSettings.Current.collisionMasks[layer];
-    }
-
-    internal void SyncStaticBody()
-    {
-        if (_ownBody == null || !transform.hasChanged) return;
-        var p = transform.position;
-        var at = PhysicsWorld.ToPhysics(new Vector2(p.X, p.Y));
-        _ownBody.SetTransform(ref at, transform.eulerAngles.Z * Mathf.Deg2Rad);
-        transform.hasChanged = false;
-    }
-
-    private void RemoveShapes(PhysicsWorld w)
-    {
+        if (!IsLive()) return false;
+        var p = PhysicsUnits.ToPhysics(point);
         foreach (var f in fixtures)
-            if (f.Body != null && f.Body.World != null && f.Body != _ownBody) f.Body.Remove(f);
-        fixtures.Clear();
-        if (_ownBody != null)
-        {
-            if (_ownBody.World != null) _ownBody.World.Remove(_ownBody);
-            _ownBody = null;
-            w.RemoveStatic(this);
-        }
-        _rigidbody?.ApplyMass();
+            if (f.TestPoint(ref p)) return true;
+        return false;
     }
 
-    private Rigidbody2D? FindRigidbody()
+    /// <summary>True while this collider touches the other one (as of the last step).</summary>
+    public bool IsTouching(Collider2D other)
+    {
+        if (!IsLive()) return false;
+        for (var ce = host!.body.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (!c.IsTouching) continue;
+            var a = c.FixtureA.Tag as Collider2D;
+            var b = c.FixtureB.Tag as Collider2D;
+            if ((a == this && b == other) || (b == this && a == other)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while this collider touches any collider on the given layers (as of the last step).</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers)
+    {
+        if (!IsLive()) return false;
+        for (var ce = host!.body.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (!c.IsTouching) continue;
+            var a = c.FixtureA.Tag as Collider2D;
+            var b = c.FixtureB.Tag as Collider2D;
+            var other = a == this ? b : b == this ? a : null;
+            if (other != null && (layerMask & (1 << other.gameObject.layer)) != 0) return true;
+        }
+        return false;
+    }
+
+    public override void OnEnable() => PhysicsWorld.current.ColliderEnabled(this);
+
+    public override void OnDisable() => PhysicsWorld.current.ColliderDisabled(this);
+
+    public override void OnDestroy() => PhysicsWorld.current.ColliderDestroyed(this);
+
+    /// <summary>Adds the collider's shapes, mapped into the body's frame, to the list.</summary>
+    internal abstract void CreateShapes(in ColliderFrame frame, List<Shape> shapes);
+
+    /// <summary>True when the collider is enabled on an active object (or is about to be, during activation).</summary>
+    internal bool wantsSimulation => !IsDestroyed && enabled && gameObject.activeInHierarchy;
+
+    internal bool IsLive() => inBody && host != null && host.isActive && host.world == PhysicsWorld.current;
+
+    /// <summary>The nearest rigidbody in the object or its parents, skipping one that is going away.</summary>
+    internal Rigidbody2D? FindRigidbody(Rigidbody2D? leaving)
     {
         for (var t = transform; t != null; t = t.parent)
         {
-            var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb.isActiveAndEnabled) return rb;
+            var components = t.gameObject.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D rb && !rb.IsDestroyed && rb != leaving) return rb;
         }
         return null;
+    }
+
+    /// <summary>Rebuilds the fixtures after a change of shape, offset or scale.</summary>
+    protected void GeometryChanged()
+    {
+        if (host == null || host.world != PhysicsWorld.current) return;
+        PhysicsWorld.current.RebuildFixtures(this);
+    }
+
+    internal void ApplySurface()
+    {
+        var f = friction;
+        var b = bounciness;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].Friction = f;
+            fixtures[i].Restitution = b;
+        }
+    }
+
+    internal void ApplyFilter()
+    {
+        var layer = gameObject.layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)PhysicsLayers.MaskOf(layer);
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.Body == null) continue;
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+        appliedLayer = layer;
+        appliedMatrix = PhysicsLayers.matrixVersion;
+    }
+
+    /// <summary>Makes the fixtures anew from the current shape, relative to the host body.</summary>
+    internal void BuildFixtures(PhysicsBody target)
+    {
+        fixtures.Clear();
+        _shapes.Clear();
+        var frame = ColliderFrame.For(this, target);
+        builtScale = new Vector2(transform.lossyScale.X, transform.lossyScale.Y);
+        builtPoseVersion = PoseVersion(target);
+        CreateShapes(frame, _shapes);
+        guardExtent = float.MaxValue;
+        guardReach = 0f;
+        foreach (var shape in _shapes)
+        {
+            var fixture = new Fixture(shape) { Tag = this, IsSensor = _isTrigger };
+            fixtures.Add(fixture);
+            MeasureForGuard(fixture.Shape);
+        }
+        ApplySurface();
+        appliedLayer = -1;
+    }
+
+    private void MeasureForGuard(Shape shape)
+    {
+        var identity = ATransform.Identity;
+        for (var child = 0; child < shape.ChildCount; child++)
+        {
+            shape.ComputeAABB(out var box, ref identity, child);
+            var w = box.UpperBound.X - box.LowerBound.X;
+            var h = box.UpperBound.Y - box.LowerBound.Y;
+            var thin = shape.ShapeType is ShapeType.Edge or ShapeType.Chain;
+            var smallest = thin ? MathF.Max(w, h) : MathF.Min(w, h);
+            guardExtent = MathF.Min(guardExtent, 0.5f * MathF.Max(smallest, 2f * shape.Radius));
+            guardReach = MathF.Max(guardReach, 0.5f * MathF.Max(w, h));
+        }
+    }
+
+    /// <summary>Sum of the local versions from this transform up to (not including) the body's transform.</summary>
+    internal int PoseVersion(PhysicsBody target)
+    {
+        var sum = 0;
+        for (var t = transform; t != null && t != target.transform; t = t.parent) sum += t.localVersion;
+        return sum;
+    }
+
+    /// <summary>Called when the body moved by code: a changed scale rebuilds the shape.</summary>
+    internal void CheckScale()
+    {
+        var s = transform.lossyScale;
+        if (s.X != builtScale.X || s.Y != builtScale.Y) GeometryChanged();
     }
 }

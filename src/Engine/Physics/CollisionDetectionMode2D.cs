@@ -1,12 +1,11 @@
 namespace TiltSip.Engine;
 
 /// <summary>
-/// Discrete bodies are not swept; one step moves a body at most 2 / worldScale world units, less
-/// than a wall of <see cref="EdgeCollider2D.MinimumEdgeRadius"/> plus a drop of the size the scale is
-/// chosen for, so they do not pass walls either. Continuous bodies are swept against static colliders.
+/// Kept for source compatibility: every dynamic body gets the swept wall check of
+/// <see cref="PhysicsSettings.continuousCollision"/>; Continuous also checks it when moving slowly.
 /// </summary>
 public enum CollisionDetectionMode2D
 {
-    Discrete,
-    Continuous,
+    Discrete = 0,
+    Continuous = 1,
 }

@@ -2,5 +2,16 @@ using System.Numerics;
 
 namespace TiltSip.Engine;
 
-/// <summary>Where two colliders touch, in world units, and the normal pointing from the other collider to this one.</summary>
-public readonly record struct ContactPoint2D(Vector2 point, Vector2 normal);
+/// <summary>One point of a contact; <see cref="normal"/> points from the other collider towards the receiver.</summary>
+public struct ContactPoint2D
+{
+    public Vector2 point;
+    public Vector2 normal;
+    public float separation;
+    public Collider2D? collider;
+    public Collider2D? otherCollider;
+    public Vector2 relativeVelocity;
+
+    public readonly Rigidbody2D? rigidbody => collider?.attachedRigidbody;
+    public readonly Rigidbody2D? otherRigidbody => otherCollider?.attachedRigidbody;
+}

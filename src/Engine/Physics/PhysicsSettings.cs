@@ -1,125 +1,143 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace TiltSip.Engine;
 
 /// <summary>
-/// The physics content setting (content/physics.json): layer names, the layer collision matrix, the
-/// fixed rate and the solver's iteration counts. Without the file every layer collides with every other.
+/// The physics content setting (content/physics.json): step rate, solver work, the unit scale, sleeping,
+/// layer names and the layer collision matrix. A missing file means the defaults: every layer collides.
 /// <code>
-/// { "layers": { "6": "Liquid", "12": "Foam" }, "ignore": [["Liquid", "Foam"]],
-///   "fixedRate": 60, "velocityIterations": 6, "positionIterations": 2, "worldScale": 10 }
+/// { "fixedRate": 60, "velocityIterations": 4, "positionIterations": 2, "unitScale": 5,
+///   "layers": { "6": "Liquid", "11": "Falling", "12": "Foam" },
+///   "collisions": { "Falling": ["Default"] }, "ignore": [["Liquid", "Foam"]] }
 /// </code>
 /// </summary>
 public sealed class PhysicsSettings
 {
-    private static PhysicsSettings? _current;
-    private readonly string[] _names = new string[32];
-
-    static PhysicsSettings() => EngineRuntime.RegisterReset(() => _current = null);
-
-    public PhysicsSettings()
+    private static readonly JsonSerializerOptions JsonOptions = new()
     {
-        _names[0] = "Default";
-        _names[1] = "TransparentFX";
-        _names[2] = "Ignore Raycast";
-        _names[4] = "Water";
-        _names[5] = "UI";
-        for (var i = 0; i < 32; i++) collisionMasks[i] = -1;
-    }
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
 
-    public static PhysicsSettings Current
-    {
-        get => _current ??= LoadFromContent();
-        set => _current = value;
-    }
+    /// <summary>Seconds per physics step.</summary>
+    public float fixedTimestep = 1f / 60f;
 
-    /// <summary>Per layer, the bit mask of the layers it collides with.</summary>
-    public readonly int[] collisionMasks = new int[32];
+    /// <summary>Steps per second; when given it sets <see cref="fixedTimestep"/>.</summary>
+    public float? fixedRate;
 
-    public int fixedRate = 60;
-
-    /// <summary>
-    /// Physics units per world unit: pick it so the smallest bodies are about 0.5-1 physics units
-    /// across, the size Aether's fixed tolerances are made for. One step moves a body at most
-    /// 2 / worldScale world units.
-    /// </summary>
-    public float worldScale = 10f;
-    public int velocityIterations = 6;
+    public int velocityIterations = 4;
     public int positionIterations = 2;
 
-    public string LayerName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
+    /// <summary>
+    /// Aether units per world unit. Aether's built-in tolerances (contact margin 0.1, slop 0.005) suit bodies of
+    /// 0.1-10 units; scaling drops of radius 0.06 by 5 puts them there and cuts the broad-phase pairs about fivefold.
+    /// </summary>
+    public float unitScale = 5f;
 
-    public int LayerIndex(string name)
+    /// <summary>Another name for <see cref="unitScale"/>; when given it wins.</summary>
+    public float? worldScale;
+
+    public float[] gravity = { 0f, -9.81f };
+
+    public ContinuousCollisionMode continuousCollision = ContinuousCollisionMode.Guard;
+
+    /// <summary>A group of touching bodies whose points all move slower than <see cref="sleepLinearVelocity"/> (world units per second) for <see cref="sleepTime"/> seconds is put to sleep.</summary>
+    public bool sleepEnabled = true;
+
+    public float sleepLinearVelocity = 0.05f;
+    public float sleepTime = 0.5f;
+
+    public bool queriesHitTriggers = true;
+    public bool queriesStartInColliders = true;
+
+    /// <summary>Layer number (as text) to name; unnamed layers keep their built-in name or none.</summary>
+    public Dictionary<string, string> layers = new();
+
+    /// <summary>Layer (name or number) to the layers it collides with; layers not listed collide with everything. A pair collides only when neither side excludes the other.</summary>
+    public Dictionary<string, string[]> collisions = new();
+
+    /// <summary>Pairs of layers (names or numbers) that do not collide, applied after <see cref="collisions"/>.</summary>
+    public string[][] ignore = Array.Empty<string[]>();
+
+    /// <summary>Reads the settings from a JSON text; null (with a logged error) when the text is not valid.</summary>
+    public static PhysicsSettings? Parse(string json, string source = "physics settings")
     {
-        for (var i = 0; i < 32; i++)
-            if (_names[i] == name) return i;
-        return -1;
-    }
-
-    public void SetLayerName(int layer, string name) => _names[layer] = name;
-
-    public void IgnoreLayerCollision(int a, int b, bool ignore)
-    {
-        if (ignore)
-        {
-            collisionMasks[a] &= ~(1 << b);
-            collisionMasks[b] &= ~(1 << a);
-        }
-        else
-        {
-            collisionMasks[a] |= 1 << b;
-            collisionMasks[b] |= 1 << a;
-        }
-    }
-
-    public static PhysicsSettings LoadFromContent()
-    {
-        var settings = new PhysicsSettings();
-        var root = Resources.ContentRoot;
-        if (root == null) return settings;
-        var file = Path.Combine(root, "physics.json");
-        if (!File.Exists(file)) return settings;
         try
         {
-            settings.Read(File.ReadAllText(file));
+            var settings = JsonSerializer.Deserialize<PhysicsSettings>(json, JsonOptions);
+            if (settings == null)
+            {
+                Debug.LogError($"{source}: empty document, physics defaults kept");
+                return null;
+            }
+            settings.Validate(source);
+            return settings;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (JsonException ex)
         {
-            Debug.LogError($"{file}: {ex.Message}; every layer collides with every other");
-            return new PhysicsSettings();
+            Debug.LogError($"{source}: not valid JSON ({ex.Message}), physics defaults kept");
+            return null;
         }
-        return settings;
     }
 
-    /// <summary>Reads the JSON form; throws <see cref="FormatException"/> naming the bad field.</summary>
-    public void Read(string json)
+    /// <summary>Reads the file; the defaults when it does not exist, null when it is unreadable or invalid.</summary>
+    public static PhysicsSettings? Load(string path)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var r = doc.RootElement;
-        if (r.TryGetProperty("layers", out var layers))
-            foreach (var p in layers.EnumerateObject())
-            {
-                if (!int.TryParse(p.Name, out var index) || index is < 0 or > 31)
-                    throw new FormatException($"layers.{p.Name}: a layer number is 0 to 31");
-                _names[index] = p.Value.GetString() ?? "";
-            }
-        if (r.TryGetProperty("ignore", out var ignore))
-            foreach (var pair in ignore.EnumerateArray())
-            {
-                var a = Layer(pair[0].GetString());
-                var b = Layer(pair[1].GetString());
-                IgnoreLayerCollision(a, b, true);
-            }
-        if (r.TryGetProperty("worldScale", out var scale)) worldScale = Math.Clamp(scale.GetSingle(), 0.05f, 100f);
-        if (r.TryGetProperty("fixedRate", out var rate)) fixedRate = Math.Clamp(rate.GetInt32(), 10, 480);
-        if (r.TryGetProperty("velocityIterations", out var vi)) velocityIterations = Math.Clamp(vi.GetInt32(), 1, 50);
-        if (r.TryGetProperty("positionIterations", out var pi)) positionIterations = Math.Clamp(pi.GetInt32(), 1, 50);
+        if (!File.Exists(path)) return new PhysicsSettings();
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (IOException ex)
+        {
+            Debug.LogError($"{path}: cannot be read ({ex.Message}), physics defaults kept");
+            return null;
+        }
     }
 
-    private int Layer(string? name)
+    private void Validate(string source)
     {
-        var index = name == null ? -1 : LayerIndex(name);
-        if (index < 0 && int.TryParse(name, out var n) && n is >= 0 and < 32) index = n;
-        return index >= 0 ? index : throw new FormatException($"ignore: unknown layer '{name}'");
+        var defaults = new PhysicsSettings();
+        if (fixedRate is { } rate)
+        {
+            if (rate >= 2f && rate <= 1000f) fixedTimestep = 1f / rate;
+            else Debug.LogError($"{source}: fixedRate {rate} is out of range 2-1000");
+            fixedRate = null;
+        }
+        if (!(fixedTimestep > 0f && fixedTimestep <= 0.5f))
+        {
+            Debug.LogError($"{source}: fixedTimestep {fixedTimestep} is out of range, {defaults.fixedTimestep} used");
+            fixedTimestep = defaults.fixedTimestep;
+        }
+        if (velocityIterations < 1) { Debug.LogError($"{source}: velocityIterations must be at least 1"); velocityIterations = defaults.velocityIterations; }
+        if (positionIterations < 1) { Debug.LogError($"{source}: positionIterations must be at least 1"); positionIterations = defaults.positionIterations; }
+        if (worldScale is { } ws)
+        {
+            unitScale = ws;
+            worldScale = null;
+        }
+        if (!(unitScale > 0f) || float.IsInfinity(unitScale)) { Debug.LogError($"{source}: unitScale must be positive"); unitScale = defaults.unitScale; }
+        if (gravity is not { Length: 2 } || !float.IsFinite(gravity[0]) || !float.IsFinite(gravity[1]))
+        {
+            Debug.LogError($"{source}: gravity must be [x, y]");
+            gravity = defaults.gravity;
+        }
+        layers ??= new Dictionary<string, string>();
+        collisions ??= new Dictionary<string, string[]>();
+        ignore ??= Array.Empty<string[]>();
+    }
+
+    internal PhysicsSettings Copy()
+    {
+        var copy = (PhysicsSettings)MemberwiseClone();
+        copy.gravity = (float[])gravity.Clone();
+        copy.layers = new Dictionary<string, string>(layers);
+        copy.collisions = new Dictionary<string, string[]>(collisions);
+        copy.ignore = (string[][])ignore.Clone();
+        return copy;
     }
 }

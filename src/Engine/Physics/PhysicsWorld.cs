@@ -1,250 +1,443 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace TiltSip.Engine;
 
 /// <summary>
-/// The Aether world behind the components. It runs in its own units, <see cref="Scale"/> per world
-/// unit, so the game's small drops have the size Aether's fixed tolerances are made for. Contact
-/// changes are collected during the step and delivered to the behaviours after it, once per
-/// collider pair.
+/// The physics scene: one Aether world, stepped at the fixed rate. Before each step transforms moved by code,
+/// layer changes and per-body gravity are pushed into the bodies; after it body poses are written back to the
+/// transforms and quiet groups of bodies are put to sleep; the contact callbacks follow the step.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
 {
-    /// <summary>Physics units per world unit, from the physics settings ("worldScale").</summary>
-    public static float Scale { get; private set; } = 10f;
+    private static PhysicsWorld? _current;
 
-    private static PhysicsWorld? _instance;
-
-    private readonly List<Rigidbody2D> _bodies = new(1024);
-    private readonly List<Collider2D> _staticColliders = new();
-    private readonly List<Collider2D> _pending = new();
-    private readonly Dictionary<(Collider2D, Collider2D), int> _touching = new();
-    private readonly List<ContactEvent> _events = new(256);
-    private readonly List<ContactEvent> _delivering = new(256);
+    private readonly List<PhysicsBody> _active = new(1024);
+    private readonly WallGuard _guard;
+    private readonly BodySleeper _sleeper = new();
     private SolverIterations _iterations;
-
-    static PhysicsWorld() => EngineRuntime.RegisterReset(() =>
-    {
-        if (_instance != null) FixedStepSystems.Unregister(_instance);
-        _instance = null;
-    });
+    private Vector2 _appliedGravity = new(float.NaN, float.NaN);
+    private Transform? _cachedParent;
+    private int _cachedParentVersion;
+    private Matrix4x4 _parentInverse;
+    private Quaternion _parentRotationInverse;
+    private uint _nudgeSeed = 12345u;
 
     private PhysicsWorld()
     {
-        // Sweeping thousands of drops costs more than the rest of the step, so only bodies that ask
-        // for it are swept (CollisionDetectionMode2D); the others rely on the solver's cap on travel
-        // per step (2 physics units, 0.2 world units at a scale of 10), which is less than it takes to
-        // cross a wall of EdgeCollider2D.MinimumEdgeRadius and a drop. Aether's sweep stays switched on
-        // because its unswept path misses contacts of bodies switched back on.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
-        Scale = PhysicsSettings.Current.worldScale;
-        world = new AWorld(ToPhysics(Physics2D.gravity));
-        var contacts = world.ContactManager;
-        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.CollideMultithreadThreshold = int.MaxValue;
-        world.ContactManager.BeginContact = OnBegin;
-        world.ContactManager.EndContact = OnEnd;
-        var settings = PhysicsSettings.Current;
-        _iterations = new SolverIterations
+        Physics2D.EnsureInitialized();
+        aether = new AWorld(AVec.Zero);
+        contacts = new ContactTracker();
+        queries = new PhysicsQueries(this);
+        _guard = new WallGuard(this);
+        aether.ContactManager.BeginContact = contacts.OnBegin;
+        aether.ContactManager.EndContact = contacts.OnEnd;
+    }
+
+    /// <summary>The world of the current engine run, made (and registered for stepping) on first use.</summary>
+    public static PhysicsWorld current
+    {
+        get
         {
-            VelocityIterations = settings.velocityIterations,
-            PositionIterations = settings.positionIterations,
-            TOIVelocityIterations = 4,
-            TOIPositionIterations = 10,
-            AutoClearForces = true,
-        };
-        Time.fixedDeltaTime = 1f / settings.fixedRate;
-        FixedStepSystems.Register(this);
-    }
-
-    public static PhysicsWorld Instance => _instance ??= new PhysicsWorld();
-
-    public static bool Exists => _instance != null;
-
-    public AWorld world { get; }
-
-    public int BodyCount => _bodies.Count;
-
-    public static AVec ToPhysics(Vector2 v) => new(v.X * Scale, v.Y * Scale);
-
-    public static Vector2 ToWorld(AVec v) => new(v.X / Scale, v.Y / Scale);
-
-    public void Register(Rigidbody2D rb)
-    {
-        if (!_bodies.Contains(rb)) _bodies.Add(rb);
-    }
-
-    public void Unregister(Rigidbody2D rb) => _bodies.Remove(rb);
-
-    public void AddPending(Collider2D collider)
-    {
-        if (!_pending.Contains(collider)) _pending.Add(collider);
-    }
-
-    public void RemovePending(Collider2D collider) => _pending.Remove(collider);
-
-    public void AddStatic(Collider2D collider)
-    {
-        if (!_staticColliders.Contains(collider)) _staticColliders.Add(collider);
-    }
-
-    public void RemoveStatic(Collider2D collider) => _staticColliders.Remove(collider);
-
-    /// <summary>Builds colliders enabled since the last step and moves bodies to transforms moved by code.</summary>
-    public void Prepare()
-    {
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn();
-        if (_pending.Count > 0)
-        {
-            var batch = _pending.ToArray();
-            _pending.Clear();
-            foreach (var c in batch)
-                if (!c.IsDestroyed && c.isActiveAndEnabled) c.Build(this);
+            if (_current != null) return _current;
+            _current = new PhysicsWorld();
+            FixedStepSystems.Register(_current);
+            return _current;
         }
-        for (var i = 0; i < _staticColliders.Count; i++) _staticColliders[i].SyncStaticBody();
     }
 
-    public void Step(float fixedDeltaTime)
+    /// <summary>The world if one was made; queries on an empty scene need none.</summary>
+    public static PhysicsWorld? currentIfAny => _current;
+
+    static PhysicsWorld() => EngineRuntime.RegisterReset(ResetState);
+
+    public readonly AWorld aether;
+    public readonly ContactTracker contacts;
+    public readonly PhysicsQueries queries;
+
+    public int bodyCount => _active.Count;
+
+    public IReadOnlyList<PhysicsBody> activeBodies => _active;
+
+    internal static void ResetState()
     {
-        Prepare();
-        var g = Physics2D.gravity;
-        world.Gravity = ToPhysics(g);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(g);
-        world.Step(fixedDeltaTime, ref _iterations);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut();
+        if (_current == null) return;
+        FixedStepSystems.Unregister(_current);
+        _current = null;
     }
 
-    public void DeliverCallbacks()
-    {
-        if (_events.Count == 0) return;
-        _delivering.Clear();
-        _delivering.AddRange(_events);
-        _events.Clear();
-        foreach (var e in _delivering) Deliver(e);
-    }
+    // ---- lifecycle of components ----
 
-    private bool OnBegin(Contact contact)
+    public void RigidbodyStateChanged(Rigidbody2D rb)
     {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
-        var key = Key(a, b);
-        _touching.TryGetValue(key, out var n);
-        _touching[key] = n + 1;
-        if (n == 0) _events.Add(ContactEvent.Begin(contact, a, b));
-        return true;
-    }
-
-    private void OnEnd(Contact contact)
-    {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
-        var key = Key(a, b);
-        if (!_touching.TryGetValue(key, out var n)) return;
-        if (n > 1)
+        if (rb.wantsSimulation)
         {
-            _touching[key] = n - 1;
-            return;
+            var h = EnsureBody(rb);
+            if (h.isActive) return;
+            rb.ApplyTo(h);
+            // Colliders that are switched off (or on their way off) must not come back with the body.
+            for (var i = h.colliders.Count - 1; i >= 0; i--)
+                if (!h.colliders[i].wantsSimulation) Detach(h.colliders[i]);
+            h.body.ResetDynamics();
+            Activate(h);
         }
-        _touching.Remove(key);
-        _events.Add(new ContactEvent(a, b, false, a.isTrigger || b.isTrigger, Vector2.Zero, Array.Empty<ContactPoint2D>()));
-    }
-
-    private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) =>
-        a.id <= b.id ? (a, b) : (b, a);
-
-    private static void Deliver(in ContactEvent e)
-    {
-        if (e.trigger)
+        else if (rb.host != null && rb.host.world == this)
         {
-            SendTrigger(e.a, e.b, e.begin);
-            SendTrigger(e.b, e.a, e.begin);
-            return;
+            Deactivate(rb.host);
         }
-        SendCollision(e.a, e.b, e.begin, e.relativeVelocity, e.points, 1f);
-        SendCollision(e.b, e.a, e.begin, -e.relativeVelocity, e.points, -1f);
     }
 
-    private static void SendTrigger(Collider2D self, Collider2D other, bool enter)
+    public void RigidbodyDestroyed(Rigidbody2D rb)
     {
-        foreach (var b in Receivers(self))
+        var h = rb.host;
+        rb.host = null;
+        if (h == null || h.world != this) return;
+        Deactivate(h);
+        var orphans = h.colliders.ToArray();
+        foreach (var c in orphans) Detach(c);
+        aether.Remove(h.body);
+        // Colliders that stay live become static (or join a rigidbody further up).
+        foreach (var c in orphans)
         {
-            try
+            c.host = null;
+            c.fixtures.Clear();
+            if (c.wantsSimulation) ColliderEnabled(c, rb);
+        }
+    }
+
+    public void ColliderEnabled(Collider2D c) => ColliderEnabled(c, null);
+
+    private void ColliderEnabled(Collider2D c, Rigidbody2D? leaving)
+    {
+        var rb = c.FindRigidbody(leaving);
+        PhysicsBody target;
+        if (rb != null)
+        {
+            target = EnsureBody(rb);
+        }
+        else
+        {
+            if (c.ownStatic == null || c.ownStatic.world != this)
+                c.ownStatic = new PhysicsBody(this, c.transform, null, BodyType.Static);
+            target = c.ownStatic;
+        }
+        if (c.host != target)
+        {
+            if (c.host != null && c.host.world == this) Detach(c);
+            c.fixtures.Clear();
+            c.host = target;
+        }
+        if (!c.inBody) Attach(c);
+        if (rb == null)
+        {
+            if (!target.isActive) Activate(target);
+        }
+        else if (!target.isActive && rb.wantsSimulation)
+        {
+            RigidbodyStateChanged(rb);
+        }
+    }
+
+    public void ColliderDisabled(Collider2D c)
+    {
+        var h = c.host;
+        if (h == null || h.world != this) return;
+        if (h.rigidbody == null)
+        {
+            Deactivate(h);
+        }
+        else if (h.isActive && h.rigidbody.wantsSimulation)
+        {
+            // The body goes on without this collider; a body that goes to sleep with it keeps the fixtures.
+            Detach(c);
+        }
+    }
+
+    public void ColliderDestroyed(Collider2D c)
+    {
+        var h = c.host;
+        if (h != null && h.world == this)
+        {
+            if (h.rigidbody == null)
             {
-                if (enter) b.OnTriggerEnter2D(other);
-                else b.OnTriggerExit2D(other);
+                Deactivate(h);
+                aether.Remove(h.body);
             }
-            catch (Exception ex)
+            else
             {
-                Debug.LogException(ex);
+                Detach(c);
             }
         }
+        c.host = null;
+        c.ownStatic = null;
+        c.fixtures.Clear();
     }
 
-    private static void SendCollision(Collider2D self, Collider2D other, bool enter, Vector2 relativeVelocity, ContactPoint2D[] points, float normalSign)
+    public void RebuildFixtures(Collider2D c)
     {
-        var receivers = Receivers(self);
-        if (receivers.Count == 0) return;
-        var flipped = points;
-        if (normalSign < 0 && points.Length > 0)
+        var h = c.host;
+        if (h == null || h.world != this) return;
+        var wasIn = c.inBody;
+        if (wasIn) Detach(c);
+        c.fixtures.Clear();
+        if (wasIn || c.wantsSimulation) Attach(c);
+    }
+
+    public void SetBodyType(PhysicsBody h, RigidbodyType2D type)
+    {
+        h.body.BodyType = Rigidbody2D.ToAether(type);
+        h.ApplyMass();
+        h.body.Awake = true;
+    }
+
+    private PhysicsBody EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.host != null && rb.host.world == this) return rb.host;
+        var h = new PhysicsBody(this, rb.transform, rb, Rigidbody2D.ToAether(rb.bodyType));
+        rb.host = h;
+        // Colliders below that were static (or on no body yet) now belong to this body.
+        foreach (var c in rb.GetComponentsInChildren<Collider2D>(true))
         {
-            flipped = new ContactPoint2D[points.Length];
-            for (var i = 0; i < points.Length; i++) flipped[i] = new ContactPoint2D(points[i].point, -points[i].normal);
-        }
-        var info = new Collision2D { collider = other, otherCollider = self, relativeVelocity = relativeVelocity, contacts = flipped };
-        foreach (var b in receivers)
-        {
-            try
+            if (c.FindRigidbody(null) != rb || !c.wantsSimulation) continue;
+            if (c.host != null && c.host.world == this)
             {
-                if (enter) b.OnCollisionEnter2D(info);
-                else b.OnCollisionExit2D(info);
+                Detach(c);
+                if (c.host.rigidbody == null) Deactivate(c.host);
             }
-            catch (Exception ex)
-            {
-                Debug.LogException(ex);
-            }
+            c.fixtures.Clear();
+            c.host = h;
+            Attach(c);
         }
+        return h;
     }
 
-    [ThreadStatic] private static List<Behaviour>? _receivers;
-
-    /// <summary>The behaviours of the collider's object, and of its rigidbody's object when that is another one.</summary>
-    private static List<Behaviour> Receivers(Collider2D collider)
+    private void Attach(Collider2D c)
     {
-        var list = _receivers ??= new List<Behaviour>(8);
-        list.Clear();
-        if (collider.IsDestroyed) return list;
-        var go = collider.gameObject;
-        if (go.activeInHierarchy)
-            foreach (var c in go.components)
-                if (c is Behaviour b && c is not Collider2D && c is not Rigidbody2D && !b.IsDestroyed) list.Add(b);
-        var rb = collider.attachedRigidbody;
-        if (rb != null && !rb.IsDestroyed && rb.gameObject != go && rb.gameObject.activeInHierarchy)
-            foreach (var c in rb.gameObject.components)
-                if (c is Behaviour b && c is not Collider2D && c is not Rigidbody2D && !b.IsDestroyed) list.Add(b);
-        return list;
+        var h = c.host!;
+        if (c.fixtures.Count == 0) c.BuildFixtures(h);
+        for (var i = 0; i < c.fixtures.Count; i++) h.body.Add(c.fixtures[i]);
+        c.inBody = true;
+        c.ApplyFilter();
+        h.colliders.Add(c);
+        h.ApplyMass();
+        h.UpdateGuardExtents();
+        if (h.body.BodyType != BodyType.Static) h.body.Awake = true;
     }
 
-    internal readonly record struct ContactEvent(Collider2D a, Collider2D b, bool begin, bool trigger, Vector2 relativeVelocity, ContactPoint2D[] points)
+    private void Detach(Collider2D c)
     {
-        public static ContactEvent Begin(Contact contact, Collider2D a, Collider2D b)
+        var h = c.host;
+        if (h == null || !c.inBody) return;
+        for (var i = 0; i < c.fixtures.Count; i++)
+            if (c.fixtures[i].Body == h.body) h.body.Remove(c.fixtures[i]);
+        c.inBody = false;
+        h.colliders.Remove(c);
+        h.ApplyMass();
+        h.UpdateGuardExtents();
+    }
+
+    private void Activate(PhysicsBody h)
+    {
+        if (h.isActive) return;
+        h.PushPose();
+        if (h.body.BodyType == BodyType.Dynamic) Nudge(h);
+        h.body.Enabled = true;
+        h.body.Awake = h.body.BodyType != BodyType.Static;
+        h.wasAwake = true;
+        h.slowTime = 0f;
+        h.hasMovePosition = h.hasMoveRotation = false;
+        h.activeIndex = _active.Count;
+        _active.Add(h);
+    }
+
+    /// <summary>
+    /// Shifts a body that enters the simulation by a thousandth of its size, sideways at random. Drops poured at
+    /// one exact point otherwise stack into a perfectly balanced column that never topples, and its weight
+    /// pushes the lowest drop through the floor.
+    /// </summary>
+    private void Nudge(PhysicsBody h)
+    {
+        if (h.guardExtent == float.MaxValue) return;
+        _nudgeSeed = _nudgeSeed * 1664525u + 1013904223u;
+        var unit = ((_nudgeSeed >> 8) / (float)(1 << 24)) * 2f - 1f;
+        var p = h.body.Position + new AVec(unit * h.guardExtent * 2e-3f, 0f);
+        h.body.SetTransformIgnoreContacts(ref p, h.body.Rotation);
+    }
+
+    private void Deactivate(PhysicsBody h)
+    {
+        if (!h.isActive) return;
+        var last = _active[^1];
+        _active[h.activeIndex] = last;
+        last.activeIndex = h.activeIndex;
+        _active.RemoveAt(_active.Count - 1);
+        h.activeIndex = -1;
+        // Switching the body off ends its contacts; their exit callbacks go out after the next step.
+        h.body.Enabled = false;
+    }
+
+    // ---- stepping ----
+
+    public void Step(float dt)
+    {
+        var settings = Physics2D.activeSettings;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = settings.continuousCollision == ContinuousCollisionMode.Aether;
+        nkast.Aether.Physics2D.Settings.AllowSleep = settings.sleepEnabled;
+        _iterations.VelocityIterations = Physics2D.velocityIterations;
+        _iterations.PositionIterations = Physics2D.positionIterations;
+        _iterations.TOIVelocityIterations = 8;
+        _iterations.TOIPositionIterations = 20;
+        _iterations.AutoClearForces = true;
+
+        var gravity = Physics2D.gravity;
+        if (gravity != _appliedGravity)
         {
-            var trigger = a.isTrigger || b.isTrigger;
-            if (trigger) return new ContactEvent(a, b, true, true, Vector2.Zero, Array.Empty<ContactPoint2D>());
-            var va = contact.FixtureA.Body.LinearVelocity;
-            var vb = contact.FixtureB.Body.LinearVelocity;
-            var relative = ToWorld(va - vb);
-            contact.GetWorldManifold(out var normal, out var worldPoints);
-            var count = Math.Min(contact.Manifold.PointCount, 2);
-            var points = new ContactPoint2D[count];
-            var n = new Vector2(-normal.X, -normal.Y); // Aether's normal points from A to B; A's contact normal points at A
-            for (var i = 0; i < count; i++) points[i] = new ContactPoint2D(ToWorld(worldPoints[i]), n);
-            return new ContactEvent(a, b, true, false, relative, points);
+            aether.Gravity = PhysicsUnits.ToPhysics(gravity);
+            if (!float.IsNaN(_appliedGravity.X)) WakeAll();
+            _appliedGravity = gravity;
+        }
+
+        PreStep(dt, settings.continuousCollision == ContinuousCollisionMode.Guard);
+        aether.Step(dt, ref _iterations);
+        PostStep();
+        if (settings.sleepEnabled) _sleeper.Update(this, dt, settings);
+    }
+
+    public void DeliverCallbacks() => contacts.Deliver();
+
+    /// <summary>Pushes transforms moved by code into their bodies now (queries read the bodies).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            if (h.transform.worldVersion != h.syncedVersion) h.PushPose();
         }
     }
 
-    public static Vector3 WithZ(Vector2 v, float z) => new(v.X, v.Y, z);
+    private void WakeAll()
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i].body;
+            if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        }
+    }
+
+    private void PreStep(float dt, bool guard)
+    {
+        var g = aether.Gravity;
+        var matrix = PhysicsLayers.matrixVersion;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            if (h.transform.worldVersion != h.syncedVersion) h.PushPose();
+
+            var colliders = h.colliders;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (c.appliedLayer != c.gameObject.layer || c.appliedMatrix != matrix)
+                {
+                    c.ApplyFilter();
+                    if (h.body.BodyType != BodyType.Static) h.body.Awake = true;
+                }
+                if (c.transform != h.transform && c.PoseVersion(h) != c.builtPoseVersion)
+                {
+                    RebuildFixtures(c);
+                    j = -1;
+                }
+            }
+
+            var rb = h.rigidbody;
+            if (rb == null) continue;
+            var body = h.body;
+            if (h.hasMovePosition || h.hasMoveRotation) ApplyMove(h, dt);
+            if (body.BodyType != BodyType.Dynamic || !body.Awake) continue;
+            var scale = rb.gravityScale;
+            if (scale != 1f && scale != 0f)
+            {
+                var extra = g * ((scale - 1f) * body.Mass);
+                body.ApplyForce(ref extra);
+            }
+            if (guard) _guard.Check(h, scale == 0f ? AVec.Zero : g * scale, dt);
+        }
+    }
+
+    private static void ApplyMove(PhysicsBody h, float dt)
+    {
+        var body = h.body;
+        var target = h.hasMovePosition ? h.movePosition : body.Position;
+        var angle = h.hasMoveRotation ? h.moveRotation : body.Rotation;
+        h.hasMovePosition = h.hasMoveRotation = false;
+        if (body.BodyType == BodyType.Kinematic)
+        {
+            h.restoreVelocity = true;
+            h.velocityBeforeMove = body.LinearVelocity;
+            body.LinearVelocity = (target - body.Position) * (1f / dt);
+            body.AngularVelocity = (angle - body.Rotation) / dt;
+        }
+        else
+        {
+            body.SetTransformIgnoreContacts(ref target, angle);
+            body.Awake = true;
+        }
+    }
+
+    private void PostStep()
+    {
+        _cachedParent = null;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            var body = h.body;
+            h.guarded = false;
+            if (h.rigidbody == null || body.BodyType == BodyType.Static) continue;
+            var awake = body.Awake;
+            if (awake || h.wasAwake) WriteBack(h);
+            h.wasAwake = awake;
+            if (h.restoreVelocity)
+            {
+                h.restoreVelocity = false;
+                body.LinearVelocity = h.velocityBeforeMove;
+                body.AngularVelocity = 0f;
+            }
+        }
+    }
+
+    private void WriteBack(PhysicsBody h)
+    {
+        var t = h.transform;
+        var p = PhysicsUnits.ToWorld(h.body.Position);
+        var angle = h.body.Rotation;
+        var turned = angle != h.syncedAngle;
+        var parent = t.parent;
+        if (parent == null)
+        {
+            var z = t.localPosition.Z;
+            if (turned) t.SetLocalPose(new Vector3(p, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            else t.localPosition = new Vector3(p, z);
+        }
+        else
+        {
+            if (parent != _cachedParent || parent.worldVersion != _cachedParentVersion)
+            {
+                _cachedParent = parent;
+                _cachedParentVersion = parent.worldVersion;
+                _parentInverse = parent.worldToLocalMatrix;
+                _parentRotationInverse = Quaternion.Inverse(parent.rotation);
+            }
+            var local = Vector3.Transform(new Vector3(p, 0f), _parentInverse);
+            local.Z = t.localPosition.Z;
+            if (turned)
+                t.SetLocalPose(local, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle), _parentRotationInverse));
+            else
+                t.localPosition = local;
+        }
+        if (turned) h.syncedAngle = angle;
+        h.syncedVersion = t.worldVersion;
+        t.hasChanged = false;
+    }
 }

@@ -1,12 +1,13 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
 
 namespace TiltSip.Engine;
 
 /// <summary>
-/// A body moved by the physics step. Its Aether body is made once and only switched off while the
-/// object is inactive, so pooled objects come and go cheaply.
+/// Puts its object under physics: the colliders on it and its children move with one Aether body.
+/// The body is made on first enable and only switched off when disabled, so pooled objects are cheap to reuse;
+/// re-enabling starts it at rest at its transform. Angles are degrees, as everywhere in the engine.
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
@@ -17,21 +18,19 @@ public sealed class Rigidbody2D : Behaviour
     [SerializeField] private float _angularDrag = 0.05f;
     [SerializeField] private bool _freezeRotation;
     [SerializeField] private bool _simulated = true;
-    [SerializeField] private bool _isBullet;
-    [SerializeField] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+    [SerializeField] private CollisionDetectionMode2D _collisionDetectionMode;
+    [SerializeField] private PhysicsMaterial2D? _sharedMaterial;
 
-    private Vector2 _pendingVelocity;
-    private int _layer = -1;
-
-    internal Body? body;
+    internal PhysicsBody? host;
 
     public RigidbodyType2D bodyType
     {
         get => _bodyType;
         set
         {
+            if (_bodyType == value) return;
             _bodyType = value;
-            if (body != null) body.BodyType = ToAether(value);
+            if (Live(out var h)) PhysicsWorld.current.SetBodyType(h, value);
         }
     }
 
@@ -46,24 +45,30 @@ public sealed class Rigidbody2D : Behaviour
         get => _mass;
         set
         {
-            _mass = MathF.Max(1e-4f, value);
-            ApplyMass();
+            _mass = value > 0f ? value : 0.0001f;
+            if (Live(out var h)) h.ApplyMass();
         }
     }
 
+    /// <summary>Multiplier of the global gravity for this body (0 = weightless).</summary>
     public float gravityScale
     {
         get => _gravityScale;
-        set => _gravityScale = value;
+        set
+        {
+            _gravityScale = value;
+            if (Live(out var h)) h.body.IgnoreGravity = value == 0f;
+        }
     }
 
+    /// <summary>Linear damping per second.</summary>
     public float drag
     {
         get => _drag;
         set
         {
             _drag = MathF.Max(0f, value);
-            if (body != null) body.LinearDamping = _drag;
+            if (Live(out var h)) h.body.LinearDamping = _drag;
         }
     }
 
@@ -73,7 +78,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _angularDrag = MathF.Max(0f, value);
-            if (body != null) body.AngularDamping = _angularDrag;
+            if (Live(out var h)) h.body.AngularDamping = _angularDrag;
         }
     }
 
@@ -82,213 +87,184 @@ public sealed class Rigidbody2D : Behaviour
         get => _freezeRotation;
         set
         {
+            if (_freezeRotation == value) return;
             _freezeRotation = value;
-            if (body != null) body.FixedRotation = value;
+            if (Live(out var h))
+            {
+                h.body.FixedRotation = value;
+                h.ApplyMass();
+            }
         }
     }
 
-    /// <summary>Fast bodies that must not pass through thin walls get continuous collision.</summary>
-    public bool isBullet
+    /// <summary>False takes the body and its colliders out of the simulation and the queries.</summary>
+    public bool simulated
     {
-        get => _isBullet;
+        get => _simulated;
         set
         {
-            _isBullet = value;
-            if (body != null)
-            {
-                body.IsBullet = value;
-                body.IgnoreCCD = _collisionDetectionMode == CollisionDetectionMode2D.Discrete && !value;
-            }
+            if (_simulated == value) return;
+            _simulated = value;
+            PhysicsWorld.current.RigidbodyStateChanged(this);
         }
     }
 
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set
-        {
-            _collisionDetectionMode = value;
-            if (body != null) body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete && !_isBullet;
-        }
+        set => _collisionDetectionMode = value;
     }
 
-    public bool simulated
+    /// <summary>Surface of the attached colliders that have no material of their own.</summary>
+    public PhysicsMaterial2D? sharedMaterial
     {
-        get => _simulated;
+        get => _sharedMaterial;
         set
         {
-            _simulated = value;
-            if (body != null) body.Enabled = value && isActiveAndEnabled;
+            _sharedMaterial = value;
+            if (host == null) return;
+            foreach (var c in host.colliders) c.ApplySurface();
         }
     }
 
     public Vector2 velocity
     {
-        get => body != null ? PhysicsWorld.ToWorld(body.LinearVelocity) : _pendingVelocity;
+        get => Live(out var h) ? PhysicsUnits.ToWorld(h.body.LinearVelocity) : Vector2.Zero;
         set
         {
-            _pendingVelocity = value;
-            if (body != null) body.LinearVelocity = PhysicsWorld.ToPhysics(value);
+            if (Live(out var h)) h.body.LinearVelocity = PhysicsUnits.ToPhysics(value);
         }
     }
 
-    /// <summary>Degrees per second.</summary>
+    /// <summary>Degrees per second, counter-clockwise.</summary>
     public float angularVelocity
     {
-        get => body != null ? body.AngularVelocity * Mathf.Rad2Deg : 0f;
+        get => Live(out var h) ? h.body.AngularVelocity * Mathf.Rad2Deg : 0f;
         set
         {
-            if (body != null) body.AngularVelocity = value * Mathf.Deg2Rad;
+            if (Live(out var h)) h.body.AngularVelocity = value * Mathf.Deg2Rad;
         }
     }
 
+    /// <summary>The body's position; setting it teleports the body (the transform follows after the next step).</summary>
     public Vector2 position
     {
-        get => body != null ? PhysicsWorld.ToWorld(body.Position) : new Vector2(transform.position.X, transform.position.Y);
+        get
+        {
+            if (Live(out var h)) return PhysicsUnits.ToWorld(h.body.Position);
+            var p = transform.position;
+            return new Vector2(p.X, p.Y);
+        }
         set
         {
-            transform.position = PhysicsWorld.WithZ(value, transform.position.Z);
-            PushTransform();
+            if (!Live(out var h)) return;
+            var p = PhysicsUnits.ToPhysics(value);
+            h.body.SetTransformIgnoreContacts(ref p, h.body.Rotation);
+            h.body.Awake = true;
         }
     }
 
-    /// <summary>Degrees about Z.</summary>
+    /// <summary>The body's angle in degrees; setting it turns the body at once.</summary>
     public float rotation
     {
-        get => body != null ? body.Rotation * Mathf.Rad2Deg : transform.eulerAngles.Z;
+        get => Live(out var h) ? h.body.Rotation * Mathf.Rad2Deg : PhysicsBody.ZAngle(transform.rotation) * Mathf.Rad2Deg;
         set
         {
-            transform.eulerAngles = new System.Numerics.Vector3(0, 0, value);
-            PushTransform();
+            if (!Live(out var h)) return;
+            var p = h.body.Position;
+            h.body.SetTransformIgnoreContacts(ref p, value * Mathf.Deg2Rad);
+            h.body.Awake = true;
         }
     }
 
-    public bool IsAwake() => body?.Awake ?? false;
+    public Vector2 worldCenterOfMass => Live(out var h) ? PhysicsUnits.ToWorld(h.body.WorldCenter) : position;
 
-    public bool IsSleeping() => !IsAwake();
-
-    public void WakeUp()
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body != null) body.Awake = true;
+        if (!Live(out var h)) return;
+        var f = PhysicsUnits.ToPhysics(force);
+        if (mode == ForceMode2D.Impulse) h.body.ApplyLinearImpulse(ref f);
+        else h.body.ApplyForce(ref f);
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!Live(out var h)) return;
+        var f = PhysicsUnits.ToPhysics(force);
+        var p = PhysicsUnits.ToPhysics(position);
+        if (mode == ForceMode2D.Impulse) h.body.ApplyLinearImpulse(ref f, ref p);
+        else h.body.ApplyForce(ref f, ref p);
+    }
+
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!Live(out var h)) return;
+        var k = PhysicsUnits.scale;
+        if (mode == ForceMode2D.Impulse) h.body.ApplyAngularImpulse(torque * k * k);
+        else h.body.ApplyTorque(torque * k * k);
+    }
+
+    /// <summary>Moves the body to the point during the next step (a kinematic body sweeps there, pushing what it meets).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        if (!Live(out var h)) return;
+        h.hasMovePosition = true;
+        h.movePosition = PhysicsUnits.ToPhysics(position);
+    }
+
+    /// <summary>Turns the body to the angle (degrees) during the next step.</summary>
+    public void MoveRotation(float angle)
+    {
+        if (!Live(out var h)) return;
+        h.hasMoveRotation = true;
+        h.moveRotation = angle * Mathf.Deg2Rad;
     }
 
     public void Sleep()
     {
-        if (body != null) body.Awake = false;
+        if (Live(out var h)) h.body.Awake = false;
     }
 
-    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    public void WakeUp()
     {
-        if (body == null || _bodyType != RigidbodyType2D.Dynamic) return;
-        var f = PhysicsWorld.ToPhysics(force);
-        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
-        else body.ApplyForce(ref f);
+        if (Live(out var h)) h.body.Awake = true;
     }
 
-    public void AddTorque(float torque)
-    {
-        body?.ApplyTorque(torque * PhysicsWorld.Scale * PhysicsWorld.Scale);
-    }
+    public bool IsSleeping() => !Live(out var h) || !h.body.Awake;
 
-    public void MovePosition(Vector2 target) => position = target;
+    public bool IsAwake() => Live(out var h) && h.body.Awake;
 
-    public override void OnEnable()
-    {
-        var w = PhysicsWorld.Instance;
-        EnsureBody(w);
-        body!.Enabled = _simulated;
-        PushTransform();
-        body.LinearVelocity = PhysicsWorld.ToPhysics(_pendingVelocity);
-        body.AngularVelocity = 0f;
-        body.Awake = true;
-        w.Register(this);
-    }
+    public override void OnEnable() => PhysicsWorld.current.RigidbodyStateChanged(this);
 
-    public override void OnDisable()
-    {
-        if (body != null)
-        {
-            _pendingVelocity = Vector2.Zero;
-            body.Enabled = false;
-        }
-        if (PhysicsWorld.Exists) PhysicsWorld.Instance.Unregister(this);
-    }
+    public override void OnDisable() => PhysicsWorld.current.RigidbodyStateChanged(this);
 
-    public override void OnDestroy()
-    {
-        if (body != null && body.World != null) body.World.Remove(body);
-        body = null;
-    }
+    public override void OnDestroy() => PhysicsWorld.current.RigidbodyDestroyed(this);
 
-    internal Body EnsureBody(PhysicsWorld w)
-    {
-        if (body != null && body.World == w.world) return body;
-        var p = transform.position;
-        body = w.world.CreateBody(PhysicsWorld.ToPhysics(new Vector2(p.X, p.Y)), transform.eulerAngles.Z * Mathf.Deg2Rad, ToAether(_bodyType));
-        body.Tag = this;
-        body.LinearDamping = _drag;
-        body.AngularDamping = _angularDrag;
-        body.FixedRotation = _freezeRotation;
-        body.IsBullet = _isBullet;
-        body.IgnoreCCD = _collisionDetectionMode == CollisionDetectionMode2D.Discrete && !_isBullet;
-        body.SleepingAllowed = true;
-        return body;
-    }
+    internal bool wantsSimulation => !IsDestroyed && _simulated && enabled && gameObject.activeInHierarchy;
 
-    /// <summary>Called after a collider added fixtures: the fixtures' density must not change the set mass.</summary>
-    internal void ApplyMass()
-    {
-        if (body == null || _bodyType != RigidbodyType2D.Dynamic || body.FixtureList.Count == 0) return;
-        var inertia = body.Inertia;
-        var oldMass = body.Mass;
-        body.Mass = _mass;
-        if (!_freezeRotation && oldMass > 0f) body.Inertia = inertia * (_mass / oldMass);
-    }
-
-    internal void PushTransform()
-    {
-        if (body == null) return;
-        var p = transform.position;
-        var at = PhysicsWorld.ToPhysics(new Vector2(p.X, p.Y));
-        body.SetTransform(ref at, transform.eulerAngles.Z * Mathf.Deg2Rad);
-        transform.hasChanged = false;
-    }
-
-    internal void SyncIn()
-    {
-        if (body == null || !body.Enabled) return;
-        if (transform.hasChanged) PushTransform();
-        var layer = gameObject.layer;
-        if (layer != _layer)
-        {
-            _layer = layer;
-            foreach (var f in body.FixtureList) Collider2D.ApplyLayer(f, layer);
-        }
-    }
-
-    internal void ApplyGravityScale(Vector2 gravity)
-    {
-        if (body == null || !body.Enabled || !body.Awake || _bodyType != RigidbodyType2D.Dynamic || _gravityScale == 1f) return;
-        var extra = PhysicsWorld.ToPhysics(gravity * ((_gravityScale - 1f) * body.Mass));
-        body.ApplyForce(ref extra);
-    }
-
-    internal void SyncOut()
-    {
-        if (body == null || !body.Enabled || !body.Awake || _bodyType == RigidbodyType2D.Static) return;
-        var t = transform;
-        var p = PhysicsWorld.ToWorld(body.Position);
-        var z = t.localPosition.Z;
-        if (t.parent == null) t.localPosition = new System.Numerics.Vector3(p.X, p.Y, z);
-        else t.position = new System.Numerics.Vector3(p.X, p.Y, t.position.Z);
-        if (!_freezeRotation) t.eulerAngles = new System.Numerics.Vector3(0, 0, body.Rotation * Mathf.Rad2Deg);
-        t.hasChanged = false;
-    }
-
-    private static BodyType ToAether(RigidbodyType2D type) => type switch
+    internal static BodyType ToAether(RigidbodyType2D type) => type switch
     {
         RigidbodyType2D.Kinematic => BodyType.Kinematic,
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    /// <summary>Copies the serialized settings onto a fresh or re-enabled body.</summary>
+    internal void ApplyTo(PhysicsBody h)
+    {
+        var b = h.body;
+        if (b.BodyType != ToAether(_bodyType)) b.BodyType = ToAether(_bodyType);
+        b.LinearDamping = _drag;
+        b.AngularDamping = _angularDrag;
+        b.FixedRotation = _freezeRotation;
+        b.IgnoreGravity = _gravityScale == 0f;
+        h.ApplyMass();
+    }
+
+    private bool Live(out PhysicsBody h)
+    {
+        h = host!;
+        return host != null && host.isActive && host.world == PhysicsWorld.current;
+    }
+
 }

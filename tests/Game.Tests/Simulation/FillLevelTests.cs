@@ -35,7 +35,8 @@ public class FillLevelTests : IDisposable
         var settled = DrinkScene.Live<LiquidParticleController>().Where(d => !d.isDropped).ToList();
         var top = settled.Max(d => d.transform.position.Y);
         Assert.InRange(top, mark - 1.5f, mark + 1.5f); // the liquid's surface is at the mark
-        Assert.True(_scene.rig.gameManager.isFull);
+        // The ray detector reports every frame and flickers while single drops bob at the mark.
+        Assert.True(_scene.host.RunUntil(() => _scene.rig.gameManager.isFull, 60));
 
         _scene.Tilt(25f);
         _scene.host.RunFrames(8);
