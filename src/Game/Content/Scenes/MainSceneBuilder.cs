@@ -31,7 +31,7 @@ public static class MainSceneBuilder
         var screens = new List<UIElement>
         {
             new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
-            new() { type = EUIType.ChooseLevel, uiObject = PlaceholderScreenBuilder.Build(canvas, "ChooseLevelScreen", "Choose a level", "backgrounds/menu", "ui/icon_back", EventID.OnOpenMainMenu, null) },
+            new() { type = EUIType.ChooseLevel, uiObject = LevelSelectionScreenBuilder.Build(canvas) },
             new() { type = EUIType.Ingame, uiObject = ingame },
             new() { type = EUIType.Setting, uiObject = PlaceholderScreenBuilder.Build(canvas, "SettingScreen", "Settings", "backgrounds/menu", "ui/icon_close", EventID.OnOpenMainMenu, null) },
             new() { type = EUIType.BuffetMode, uiObject = PlaceholderScreenBuilder.Build(canvas, "BuffetScreen", "Buffet", "backgrounds/buffet", "ui/icon_home", EventID.OnClickHomeBtn, null) },
