@@ -91,6 +91,18 @@ public class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void PanelFilledInTheFrameTheScreenAppears_IsNotBuiltTwice()
+    {
+        var other = LevelSelectionScreenBuilder.Build(UiFactory.CreateCanvas("Other").transform).GetComponent<LevelSelectionUI>()!;
+        var levels = Levels(9, 0);
+        other.SetUpLevelSelectionPanel(EGameMode.Normal, levels); // before its first Start
+        _host.Step();
+        other.SetUpLevelSelectionPanel(EGameMode.Normal, levels);
+        Assert.Equal(9, other.btnList.Count);
+        Assert.Equal(9, other.pageList[0].childCount);
+    }
+
+    [Fact]
     public void TappingALevel_AsksForTheInterstitial_ThenPostsItsRecord()
     {
         var seen = new List<(object? payload, string calls)>();

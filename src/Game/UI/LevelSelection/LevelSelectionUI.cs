@@ -24,13 +24,16 @@ public class LevelSelectionUI : MonoBehaviour
     public bool isInitDrinkPanel;
     public float screenRatio;
 
-    public override void Start()
+    // On creation rather than at the first Start: the level manager fills the panel in the same
+    // frame the screen is first shown, before that frame's Start calls run.
+    public override void Awake()
     {
         screenRatio = Screen.height / (float)Screen.width;
         isInitNormalPanel = false;
         isInitDrinkPanel = false;
-        backBtn?.onClick.AddListener(OnClickBack);
     }
+
+    public override void Start() => backBtn?.onClick.AddListener(OnClickBack);
 
     public void OnClickBack()
     {
