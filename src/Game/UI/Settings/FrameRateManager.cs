@@ -9,7 +9,7 @@ public class FrameRateManager : MonoBehaviour
 
     public override void Awake()
     {
-        // The desktop backend runs without vertical sync, so the frame rate alone paces the loop.
+        // Vertical sync is a start-up option of the desktop window, not switchable here; the frame rate paces the loop.
         Application.targetFrameRate = TargetFrameRate;
     }
 }
