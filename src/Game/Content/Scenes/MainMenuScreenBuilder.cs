@@ -39,6 +39,7 @@ public static class MainMenuScreenBuilder
         menu.buffetBtn = ScreenKit.CreateCandyButton("BuffetButton", root, "ui/button_white", "Buffet", new Vector2(0, -220));
         menu.buffetBtn.GetComponent<Image>()!.color = GameArt.Violet;
         menu.settingBtn = ScreenKit.CreateIconButton("SettingButton", root, "ui/icon_settings", new Vector2(1f, 1f), new Vector2(-40, -60));
+        MainMenuLocalizationBuilder.Attach(menu);
         return root.gameObject;
     }
 }

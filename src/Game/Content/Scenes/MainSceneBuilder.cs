@@ -33,7 +33,7 @@ public static class MainSceneBuilder
             new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
             new() { type = EUIType.ChooseLevel, uiObject = LevelSelectionScreenBuilder.Build(canvas) },
             new() { type = EUIType.Ingame, uiObject = ingame },
-            new() { type = EUIType.Setting, uiObject = PlaceholderScreenBuilder.Build(canvas, "SettingScreen", "Settings", "backgrounds/menu", "ui/icon_close", EventID.OnOpenMainMenu, null) },
+            new() { type = EUIType.Setting, uiObject = SettingsScreenBuilder.Build(canvas) },
             new() { type = EUIType.BuffetMode, uiObject = PlaceholderScreenBuilder.Build(canvas, "BuffetScreen", "Buffet", "backgrounds/buffet", "ui/icon_home", EventID.OnClickHomeBtn, null) },
         };
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
