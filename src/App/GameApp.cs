@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using TiltSip.Engine;
 using TiltSip.Game;
+using TiltSip.Game.Content;
 
 namespace TiltSip.App;
 
@@ -41,9 +42,14 @@ public sealed class GameApp
         TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
         if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.InitState(seed);
         GameScenes.RegisterAll();
+        DrinkScenePart.Register();
+        TiltSip.Game.Simulation.DebugKeys.enabled = _options.DebugKeys;
+        if (_options.Level != null && !DirectLevelStart.Schedule(_options.Level)) return 2;
 
         var scripted = script != null || _options.Frames != null;
         using IAppHost host = _options.Headless ? new HeadlessAppHost() : new DesktopAppHost(fixedFrames: scripted);
+        using var cameras = new TiltSip.App.Camera.DesktopCameraDevices();
+        if (!_options.Headless) TiltSip.Game.Simulation.CameraDevices.current = cameras;
         ScriptRunner? runner = null;
         if (script != null)
         {

@@ -73,10 +73,12 @@ public sealed class ScriptRunner
                     _phase = 1;
                     return false;
                 }
+                if (_phase == 2) return true; // one frame released, so a following press is a new touch
                 _elapsed += dt;
                 if (_elapsed < c.Seconds) return false;
                 _input.Release();
-                return true;
+                _phase = 2;
+                return false;
             case "drag":
             {
                 var from = ToScreen(c.Point!.Value);

@@ -4,7 +4,7 @@ using TiltSip.Engine.UI;
 
 namespace TiltSip.Game;
 
-/// <summary>The main scene: camera, the bar backdrop, the five screens and the managers.</summary>
+/// <summary>The main scene: camera, the backdrops, the five screens and the managers.</summary>
 public static class MainSceneBuilder
 {
     public const string SceneName = "Main";
@@ -20,21 +20,19 @@ public static class MainSceneBuilder
         camera.backgroundColor = new Color32(250, 226, 200);
         cameraObject.transform.position = new Vector3(0, 0, -10);
 
-        var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
-        backdrop.sprite = GameArt.Sprite("backgrounds/bar");
-        backdrop.sortingLayerName = "Background";
-
         UiFactory.CreateEventSystem();
         var canvas = UiFactory.CreateCanvas("MainCanvas").transform;
 
         var sound = SoundRigBuilder.Build(cameraObject.transform);
         sound.gameObject.AddComponent<SettingManager>();
 
+        var ingame = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
+        BackgroundsBuilder.Build(ingame.transform);
         var screens = new List<UIElement>
         {
             new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
             new() { type = EUIType.ChooseLevel, uiObject = PlaceholderScreenBuilder.Build(canvas, "ChooseLevelScreen", "Choose a level", "backgrounds/menu", "ui/icon_back", EventID.OnOpenMainMenu, null) },
-            new() { type = EUIType.Ingame, uiObject = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None) },
+            new() { type = EUIType.Ingame, uiObject = ingame },
             new() { type = EUIType.Setting, uiObject = PlaceholderScreenBuilder.Build(canvas, "SettingScreen", "Settings", "backgrounds/menu", "ui/icon_close", EventID.OnOpenMainMenu, null) },
             new() { type = EUIType.BuffetMode, uiObject = PlaceholderScreenBuilder.Build(canvas, "BuffetScreen", "Buffet", "backgrounds/buffet", "ui/icon_home", EventID.OnClickHomeBtn, null) },
         };
