@@ -110,8 +110,7 @@ public static class IngamePanelsBuilder
     {
         var slot = UiFactory.CreateTemplate(name, new Vector2(Cell, Cell));
         var background = slot.gameObject.AddComponent<Image>();
-        background.sprite = GameArt.Sprite("ui/slot");
-        background.type = ImageType.Sliced;
+        background.sprite = GameArt.Sprite("ui/slot"); // square slots scale the square art evenly, no slicing needed
         var button = slot.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
 
@@ -121,8 +120,7 @@ public static class IngamePanelsBuilder
 
         var badge = UiFactory.CreateRect("AdsUnlock", slot.transform);
         UiFactory.Stretch(badge);
-        var shade = UiFactory.CreateImage("Shade", badge.transform, GameArt.Sprite("ui/slot"), new Vector2(Cell, Cell), new Color32(60, 30, 70, 110));
-        shade.type = ImageType.Sliced;
+        var shade = UiFactory.CreateImage("Shade", badge.transform, GameArt.Sprite("ui/slot"), new Vector2(Cell, Cell), new Color32(60, 30, 70, 80));
         UiFactory.Stretch(shade.rectTransform);
         shade.raycastTarget = false;
         var lockIcon = UiFactory.CreateImage("Lock", badge.transform, GameArt.Sprite("ui/icon_lock"), new Vector2(52, 52));
