@@ -28,6 +28,7 @@ public static class MainSceneBuilder
 
         var ingame = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
         BackgroundsBuilder.Build(ingame.transform);
+        IngamePanelsBuilder.Build(ingame);
         var screens = new List<UIElement>
         {
             new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
