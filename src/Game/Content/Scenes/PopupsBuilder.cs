@@ -15,7 +15,7 @@ public static class PopupsBuilder
     public const string RewardFailMessage = "No reward this time.\nPlease try again!";
 
     private static readonly Color32 Dim = new(30, 14, 40, 190);
-    private static readonly Color32 MessageOutline = new(60, 30, 70, 220);
+    private static readonly Color32 MessageOutline = new(74, 52, 96, 255);
     private static readonly Vector2 PanelSize = new(840, 960);
     private const float StarSize = 136f;
     private const float StarSpacing = 148f;
@@ -79,7 +79,7 @@ public static class PopupsBuilder
     public static RewardFailPopup BuildRewardFail(Transform canvas)
     {
         var root = UiFactory.CreateRect("RewardFailPopup", canvas, new Vector2(1000, 300));
-        var text = UiFactory.CreateText("RewardFailText", root.transform, RewardFailMessage, 70, new Vector2(1000, 300), TextAlignment.MiddleCenter, Color32.white);
+        var text = UiFactory.CreateText("RewardFailText", root.transform, RewardFailMessage, 76, new Vector2(1000, 300), TextAlignment.MiddleCenter, Color32.white);
         text.font = GameArt.TitleFont;
         text.bold = true;
         text.outline = MessageOutline;
