@@ -12,7 +12,6 @@ public sealed class EngineGlass : IDisposable
     private readonly IFixedStepSystem _physics;
     private readonly List<Rigidbody2D> _drops = new();
     private readonly Queue<Rigidbody2D> _order = new();
-    private readonly List<Rigidbody2D> _others = new();
     private int _valve;
 
     public EngineGlass(GlassScene scene, Scenario scenario)
@@ -47,7 +46,7 @@ public sealed class EngineGlass : IDisposable
         {
             var go = new GameObject(i < GlassScene.Ice ? "Ice" : "Topping") { layer = i < GlassScene.Ice ? 8 : 0 };
             go.transform.position = new Vector3(scene.OtherStart(i), 0f);
-            _others.Add(go.AddComponent<Rigidbody2D>());
+            go.AddComponent<Rigidbody2D>();
             if (i < GlassScene.Ice) go.AddComponent<BoxCollider2D>().size = new Vector2(GlassScene.IceSize, GlassScene.IceSize);
             else go.AddComponent<CircleCollider2D>().radius = GlassScene.ToppingRadius;
         }
@@ -57,13 +56,11 @@ public sealed class EngineGlass : IDisposable
         if (scenario == Scenario.Tilt) Physics2D.gravity = GlassScene.Gravity(true);
     }
 
+    /// <summary>Drops that ran out of the tilted glass (and were poured in again).</summary>
+    public int Spilled { get; private set; }
+
     public int Sleeping => _drops.Count(d => d.gameObject.activeSelf && d.IsSleeping());
 
-    public float FastestDrop => _drops.Max(d => d.velocity.Length());
-
-    public string Others => $"others v {_others.Max(d => d.velocity.Length()):F3} w {_others.Max(d => MathF.Abs(d.angularVelocity)):F1} deg/s";
-
-    public int Active => _drops.Count(d => d.gameObject.activeSelf);
 
     public int Inside => _drops.Count(d =>
     {
@@ -89,6 +86,7 @@ public sealed class EngineGlass : IDisposable
                 {
                     var d = _drops[i];
                     if (!_scene.Gone(d.position)) continue;
+                    Spilled++;
                     d.gameObject.SetActive(false);
                     Pour(d);
                 }

@@ -27,14 +27,14 @@ public class GlassBenchmarks
     public void CleanUpEngine()
     {
         if (_engine == null) return;
-        Console.WriteLine($"// engine: {_engine.Inside} of {Drops} drops inside the glass, {_engine.Active} active");
+        Console.WriteLine($"// engine: {_engine.Inside} of {Drops} drops inside the glass, {_engine.Spilled} spilled, {_engine.Sleeping} asleep");
         _engine.Dispose();
     }
 
     [GlobalCleanup(Target = nameof(PlainAether))]
     public void CleanUpPlain()
     {
-        if (_plain != null) Console.WriteLine($"// plain Aether: {_plain.Inside} of {Drops} drops inside the glass");
+        if (_plain != null) Console.WriteLine($"// plain Aether: {_plain.Inside} of {Drops} drops inside the glass, {_plain.Spilled} spilled");
     }
 
     [Benchmark(Baseline = true)]

@@ -59,6 +59,8 @@ public sealed class PlainAetherGlass
         }
     }
 
+    public int Spilled { get; private set; }
+
     public int Inside => _drops.Count(d =>
     {
         var p = d.Position;
@@ -83,6 +85,7 @@ public sealed class PlainAetherGlass
                 {
                     var d = _drops[i];
                     if (!_scene.Gone(new NVec(d.Position.X, d.Position.Y))) continue;
+                    Spilled++;
                     d.Enabled = false;
                     Pour(d);
                 }

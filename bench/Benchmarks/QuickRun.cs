@@ -7,7 +7,7 @@ public static class QuickRun
 {
     public static void Run(int[] sizes, int steps)
     {
-        Console.WriteLine("drops scenario   plain ms/step  engine ms/step  ratio  inside (plain / engine)");
+        Console.WriteLine("drops scenario   plain ms/step  engine ms/step  ratio  drops inside, spilled (plain / engine)");
         foreach (var n in sizes)
             foreach (var scenario in Enum.GetValues<Scenario>())
             {
@@ -16,7 +16,7 @@ public static class QuickRun
                 var plainMs = Time(plain.Step, steps);
                 var engine = new EngineGlass(scene, scenario);
                 var engineMs = Time(engine.Step, steps);
-                Console.WriteLine($"{n,5} {scenario,-8} {plainMs,12:F2} {engineMs,15:F2} {engineMs / plainMs,6:F2}  {plain.Inside} / {engine.Inside}  sleeping {engine.Sleeping} fastest {engine.FastestDrop:F3} {engine.Others}");
+                Console.WriteLine($"{n,5} {scenario,-8} {plainMs,12:F2} {engineMs,15:F2} {engineMs / plainMs,6:F2}  {plain.Inside} / {engine.Inside}  spilled {plain.Spilled} / {engine.Spilled}  asleep {engine.Sleeping}");
                 engine.Dispose();
             }
     }

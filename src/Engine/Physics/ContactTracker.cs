@@ -29,8 +29,6 @@ internal sealed class ContactTracker
     private List<PendingEvent> _delivering = new();
     private readonly Collision2D _collision = new();
 
-    public int pendingCount => _queue.Count;
-
     public bool OnBegin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
@@ -84,13 +82,6 @@ internal sealed class ContactTracker
                     break;
             }
         }
-        _delivering.Clear();
-    }
-
-    public void Clear()
-    {
-        _pairs.Clear();
-        _queue.Clear();
         _delivering.Clear();
     }
 

@@ -25,9 +25,6 @@ internal sealed class WallGuard
         _callback = OnHit;
     }
 
-    /// <summary>Bodies checked (for tests and measurements).</summary>
-    public int checks { get; private set; }
-
     public void Check(PhysicsBody h, AVec gravity, float dt)
     {
         var body = h.body;
@@ -38,7 +35,6 @@ internal sealed class WallGuard
         // guardExtent is half the body's smallest size; Continuous bodies are checked from a quarter of it.
         var threshold = h.rigidbody!.collisionDetectionMode == CollisionDetectionMode2D.Continuous ? h.guardExtent * 0.5f : h.guardExtent;
         if (travel <= threshold || speedSq <= 0f) return;
-        checks++;
 
         var first = h.colliders[0];
         _self = body;
