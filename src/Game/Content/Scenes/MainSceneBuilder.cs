@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         };
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.uiElementList = screens;
+        PopupsBuilder.Build();
 
         foreach (var part in Parts) part(scene);
     }
