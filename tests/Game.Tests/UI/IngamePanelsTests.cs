@@ -58,8 +58,9 @@ public class IngamePanelsTests : IDisposable
             new ParticleDataSO { id = 0, particleType = EParticleType.Topping },
             new ParticleDataSO { id = 12, particleType = EParticleType.Topping, isLocked = true },
         };
-        new GameObject("RewardFailPopup").AddComponent<RewardFailPopup>();
-        _failPopup = RewardFailPopup.Instance!; // the first one of the run stays registered
+        var popup = new GameObject("RewardFailPopup").AddComponent<RewardFailPopup>();
+        popup.text = TiltSip.Engine.UI.UiFactory.CreateText("RewardFailText", popup.transform, "", 40, new System.Numerics.Vector2(600, 100));
+        _failPopup = RewardFailPopup.Instance!;
         _failPopup.isActive = false;
         _host.Step();
         EventDispatcher.Instance.PostEvent(EventID.OnSelectedLevel, new NormalMode_LevelDataSO());
