@@ -42,7 +42,14 @@ public class BuffetGameManager : MonoBehaviour
 
     public static void DecreaseParticleCount() => particleCount--;
 
-    public override void Start() => gameObject.SetActive(false);
+    // The object is built active so Start can switch it off; that first enabling is not a drink.
+    private bool _firstActivationDone;
+
+    public override void Start()
+    {
+        _firstActivationDone = true;
+        gameObject.SetActive(false);
+    }
 
     public override void OnEnable()
     {
@@ -56,6 +63,7 @@ public class BuffetGameManager : MonoBehaviour
         this.RegisterListener(EventID.OnReplayBuffet, OnReplayBuffet);
         this.RegisterListener(EventID.OnChangePhoneOrientation, OnChangeOrientation);
         this.RegisterListener(EventID.OnShaking, HandleShakingGlass);
+        if (!_firstActivationDone) return;
         GameSdk.Current.ShowBanner(true, BannerShowMode.BOT_ONLY);
         StartBuffetMode(null);
     }

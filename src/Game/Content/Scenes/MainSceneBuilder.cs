@@ -35,7 +35,7 @@ public static class MainSceneBuilder
             new() { type = EUIType.ChooseLevel, uiObject = LevelSelectionScreenBuilder.Build(canvas) },
             new() { type = EUIType.Ingame, uiObject = ingame },
             new() { type = EUIType.Setting, uiObject = SettingsScreenBuilder.Build(canvas) },
-            new() { type = EUIType.BuffetMode, uiObject = PlaceholderScreenBuilder.Build(canvas, "BuffetScreen", "Buffet", "backgrounds/buffet", "ui/icon_home", EventID.OnClickHomeBtn, null) },
+            new() { type = EUIType.BuffetMode, uiObject = BuffetScreenBuilder.Build(canvas) },
         };
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.uiElementList = screens;

@@ -10,5 +10,6 @@ public static class ContentTemplates
         GlassTemplates.RegisterAll();
         ParticleTemplates.RegisterAll();
         ValveTemplates.RegisterAll();
+        BuffetTemplates.RegisterAll();
     }
 }

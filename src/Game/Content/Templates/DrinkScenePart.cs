@@ -37,6 +37,8 @@ public static class DrinkScenePart
         var ingame = FindIngameScreen(scene);
         if (ingame == null) Debug.LogWarning("Main scene has no in-game screen; the valves are left out");
         else EngineObject.Instantiate(Resources.Load<GameObject>(ValveTemplates.ValveGroup)!, ingame).name = ValveTemplates.ValveGroup;
+
+        BuffetScenePart.Build(rig.root.transform, FindScreen(scene, BuffetScreenBuilder.ScreenName), modes);
         return rig;
     }
 
@@ -54,10 +56,12 @@ public static class DrinkScenePart
         return null;
     }
 
-    private static Transform? FindIngameScreen(Scene scene)
+    private static Transform? FindIngameScreen(Scene scene) => FindScreen(scene, IngameScreenPath);
+
+    private static Transform? FindScreen(Scene scene, string path)
     {
         foreach (var root in scene.GetRootGameObjects())
-            if (root.transform.Find(IngameScreenPath) is { } screen) return screen;
+            if (root.transform.Find(path) is { } screen) return screen;
         return null;
     }
 }

@@ -60,11 +60,11 @@ public sealed class GlassShape
     }
 
     /// <summary>Reads the art's shape file of a glass; null, with a log line, when it is missing or bad.</summary>
-    public static GlassShape? Load(string glassName)
+    public static GlassShape? Load(string glassName, string artFolder = "glasses")
     {
         var root = Resources.ContentRoot;
         if (root == null) return null;
-        var file = Path.Combine(root, "sprites", "glasses", glassName + ".shape.json");
+        var file = Path.Combine(root, "sprites", artFolder, glassName + ".shape.json");
         if (!File.Exists(file))
         {
             Debug.LogError($"Glass \"{glassName}\": no shape file {file}");

@@ -39,13 +39,16 @@ public static class GlassTemplates
     }
 
     /// <summary>The template of one glass; without its shape file it has pictures but no walls.</summary>
-    public static GameObject Build(string glass, FillDetectorKind detector)
-    {
-        var root = GameObject.CreateTemplate(TemplateName(glass));
-        AddPicture(root, "Back", "glasses/" + glass + "_back", BackSortingLayer);
-        AddPicture(root, "Front", "glasses/" + glass + "_front", FrontSortingLayer);
+    public static GameObject Build(string glass, FillDetectorKind detector) => Build(TemplateName(glass), "glasses", glass, detector);
 
-        var shape = GlassShape.Load(glass)?.Scaled(GlassScale);
+    /// <summary>A glass-like template from the art in <paramref name="artFolder"/> (the buffet cups use their own folder).</summary>
+    public static GameObject Build(string templateName, string artFolder, string glass, FillDetectorKind detector)
+    {
+        var root = GameObject.CreateTemplate(templateName);
+        AddPicture(root, "Back", artFolder + "/" + glass + "_back", BackSortingLayer);
+        AddPicture(root, "Front", artFolder + "/" + glass + "_front", FrontSortingLayer);
+
+        var shape = GlassShape.Load(glass, artFolder)?.Scaled(GlassScale);
         if (shape == null) return root;
 
         var walls = TemplateParts.Child(root, "Walls");

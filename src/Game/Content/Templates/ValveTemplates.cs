@@ -14,9 +14,9 @@ public static class ValveTemplates
     public const string ValveGroup = "ValveGroup";
 
     /// <summary>The art's frame, scaled to the screen's 1080 × 1920 reference.</summary>
-    private const float ValveScale = 0.7f;
-    private static readonly Vector2 ArtSize = new(280f, 380f);
-    private const float OutletPivotY = 0.0737f;
+    internal const float ValveScale = 0.7f;
+    internal static readonly Vector2 ArtSize = new(280f, 380f);
+    internal const float OutletPivotY = 0.0737f;
 
     public static void RegisterAll() => Resources.RegisterTemplate(ValveGroup, BuildValveGroup);
 
@@ -38,7 +38,7 @@ public static class ValveTemplates
         return group.gameObject;
     }
 
-    private static ValveBtn BuildValve(string name, Transform parent, int index)
+    internal static ValveBtn BuildValve(string name, Transform parent, int index)
     {
         var body = UiFactory.CreateImage(name, parent, Resources.Load<Sprite>("valves/valve_body"), ArtSize * ValveScale);
         var colour = Layer(body.transform, "Colour", "valves/valve_color");
@@ -59,7 +59,7 @@ public static class ValveTemplates
     }
 
     /// <summary>Reference-canvas position (from the bottom centre) of a world point seen by the camera's normal framing.</summary>
-    private static Vector2 ReferencePositionOf(Vector3 world)
+    internal static Vector2 ReferencePositionOf(Vector3 world)
     {
         const float referenceHeight = 1920f;
         var pixelsPerUnit = referenceHeight / (2f * MainCameraController.DefaultNormalSize);
