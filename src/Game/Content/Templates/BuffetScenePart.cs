@@ -31,7 +31,11 @@ public static class BuffetScenePart
 
         manager.glassHolder = Child(managerObject.transform, "CupHolder", DrinkRig.GlassHolderPosition);
         for (var i = 0; i < SpawnPointPositions.Length; i++)
-            manager.spawnPointList.Add(Child(managerObject.transform, "SpawnPoint" + i, SpawnPointPositions[i]));
+        {
+            var point = Child(managerObject.transform, "SpawnPoint" + i, SpawnPointPositions[i]);
+            point.gameObject.AddComponent<SpawnPointWobble>().seed = i + 11;
+            manager.spawnPointList.Add(point);
+        }
         manager.strawParent = Child(managerObject.transform, "StrawHolder", BuffetMode_GlassData.DefaultStrawPosition);
         manager.strawPrefab = Resources.Load<GameObject>(BuffetTemplates.Straw)?.GetComponent<StrawController>();
 
