@@ -15,7 +15,14 @@ internal sealed class FakeGameSdk : IGameSdk
 
     public void ShowInters2(Action? onAdClose, string position) => adCalls.Add("inters " + position);
 
-    public void ShowReward2(Action<bool>? onAdFail, Action<bool>? onAdSuccess, string position) => adCalls.Add("reward " + position);
+    /// <summary>The success callback of the last rewarded request, for tests that answer it.</summary>
+    public Action<bool>? lastRewardSuccess;
+
+    public void ShowReward2(Action<bool>? onAdFail, Action<bool>? onAdSuccess, string position)
+    {
+        adCalls.Add("reward " + position);
+        lastRewardSuccess = onAdSuccess;
+    }
 
     public void ShowBanner(bool visible, BannerShowMode mode) => adCalls.Add($"banner {visible} {mode}");
 

@@ -24,6 +24,8 @@ public static class BuffetScreenBuilder
     public static GameObject Build(Transform canvas)
     {
         var root = ScreenKit.CreateScreenRoot(ScreenName, canvas).transform;
+        // Wired while inactive so the screen's first enabling sees its panels and buttons.
+        root.gameObject.SetActive(false);
         var panels = new List<GameObject>
         {
             ChoicePanel(root, "Stage0_Cup", "Pick a cup", Resources.LoadAll<BuffetMode_GlassData>(CupsFolder),
@@ -54,6 +56,7 @@ public static class BuffetScreenBuilder
         ui.homeBtn = home;
         ui.nextBtn = next;
         ui.nextBtnRect = next.GetComponent<RectTransform>();
+        root.gameObject.SetActive(true);
         return root.gameObject;
     }
 
