@@ -39,16 +39,16 @@ public static class GlassTemplates
     }
 
     /// <summary>The template of one glass; without its shape file it has pictures but no walls.</summary>
-    public static GameObject Build(string glass, FillDetectorKind detector) => Build(TemplateName(glass), "glasses", glass, detector);
+    public static GameObject Build(string glass, FillDetectorKind detector) => Build(TemplateName(glass), "glasses", glass, detector, GlassScale);
 
     /// <summary>A glass-like template from the art in <paramref name="artFolder"/> (the buffet cups use their own folder).</summary>
-    public static GameObject Build(string templateName, string artFolder, string glass, FillDetectorKind detector)
+    public static GameObject Build(string templateName, string artFolder, string glass, FillDetectorKind detector, float scale)
     {
         var root = GameObject.CreateTemplate(templateName);
-        AddPicture(root, "Back", artFolder + "/" + glass + "_back", BackSortingLayer);
-        AddPicture(root, "Front", artFolder + "/" + glass + "_front", FrontSortingLayer);
+        AddPicture(root, "Back", artFolder + "/" + glass + "_back", BackSortingLayer, scale);
+        AddPicture(root, "Front", artFolder + "/" + glass + "_front", FrontSortingLayer, scale);
 
-        var shape = GlassShape.Load(glass, artFolder)?.Scaled(GlassScale);
+        var shape = GlassShape.Load(glass, artFolder)?.Scaled(scale);
         if (shape == null) return root;
 
         var walls = TemplateParts.Child(root, "Walls");
@@ -60,7 +60,7 @@ public static class GlassTemplates
         return root;
     }
 
-    private static void AddPicture(GameObject root, string name, string spritePath, string sortingLayer)
+    private static void AddPicture(GameObject root, string name, string spritePath, string sortingLayer, float scale)
     {
         var sprite = Resources.Load<Sprite>(spritePath);
         if (sprite == null)
@@ -69,7 +69,7 @@ public static class GlassTemplates
             return;
         }
         var child = TemplateParts.Child(root, name);
-        child.transform.localScale = new Vector3(GlassScale, GlassScale, 1f);
+        child.transform.localScale = new Vector3(scale, scale, 1f);
         var picture = child.AddComponent<SpriteRenderer>();
         picture.sprite = sprite;
         picture.sortingLayerName = sortingLayer;
