@@ -19,7 +19,11 @@ public static class BackgroundsBuilder
         var root = new GameObject("Backgrounds");
         var switcher = root.AddComponent<BackgroundSwitch>();
         switcher.menuBackground = Picture("MenuBackground", root.transform, "backgrounds/menu").gameObject;
-        switcher.buffetModeBackground = Picture("BuffetBackground", root.transform, "backgrounds/buffet").gameObject;
+        var buffet = Picture("BuffetBackground", root.transform, "backgrounds/buffet");
+        // Buffet mode is mostly seen in the zoomed-out framing (centre (0, -5), half-height 90).
+        buffet.transform.position = new Vector3(0, -5, 0);
+        buffet.transform.localScale = new Vector3(PictureScale * 2f, PictureScale * 2f, 1f);
+        switcher.buffetModeBackground = buffet.gameObject;
         switcher.buffetModeBackground.SetActive(false);
 
         var playing = new GameObject("PlayingBackground");

@@ -17,8 +17,8 @@ public static class BuffetScreenBuilder
     public const string CupsFolder = "Game/Buffet/Cups";
     public const string StrawsFolder = "Game/Buffet/Straws";
 
-    private const float SlotSize = 170f;
-    private const float SlotGap = 24f;
+    private const float SlotSize = 150f;
+    private const float SlotGap = 20f;
     private static readonly Color32 LockColor = new(170, 160, 175, 255);
 
     public static GameObject Build(Transform canvas)
