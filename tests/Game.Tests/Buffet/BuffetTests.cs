@@ -132,4 +132,30 @@ public class BuffetTests : IDisposable
         Assert.False(button.isLocked);
         Assert.False(button.lockIcon!.activeSelf);
     }
+
+    [Fact]
+    public void AnimatedTopping_TwoTapsSpawnOneTopping_AfterTheAnimation()
+    {
+        PickCupAndWaitForNext("pint_glass");
+        var list = Resources.Load<ParticleDataList>("Game/ParticleDataList")!;
+        var topping = list.toppingDataList[0];
+        topping.hasAnim = true;
+        topping.animLength = 2f;
+        try
+        {
+            EventDispatcher.Instance.PostEvent(EventID.OnSpawnTopping, topping);
+            EventDispatcher.Instance.PostEvent(EventID.OnSpawnTopping, topping);
+            _host.RunFrames(100);
+            Assert.Equal(0, BuffetGameManager.particleCount);
+            _host.RunFrames(40);
+            Assert.Equal(1, BuffetGameManager.particleCount);
+            Assert.True(_manager.hasTopping);
+            Assert.False(_manager.isPlayAnimation);
+        }
+        finally
+        {
+            topping.hasAnim = false;
+            topping.animLength = 0f;
+        }
+    }
 }
