@@ -25,6 +25,14 @@ public static class Program
 
         if (options.ShowAnalytics)
             return TiltSip.Sdk.Analytics.AnalyticsLogViewer.Print(DataFolder.Resolve(options.DataDir), Console.Out);
+        if (!options.Headless && OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The window library would crash without a display; say what is missing instead.
+            Console.Error.WriteLine("No display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            return 5;
+        }
         try
         {
             return new GameApp(options).Run();
