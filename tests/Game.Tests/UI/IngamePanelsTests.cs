@@ -44,7 +44,7 @@ public class IngamePanelsTests : IDisposable
         ToppingBtn.amountTap = -1;
         UiFactory.CreateEventSystem();
         var canvas = UiFactory.CreateCanvas("Canvas").transform;
-        var screen = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
+        var screen = TitledScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
         _ui = IngamePanelsBuilder.Build(screen);
         _glasses = screen.GetComponentInChildren<GlassPanelUI>(includeInactive: true)!;
         _toppings = screen.GetComponentInChildren<ToppingPanelUI>(includeInactive: true)!;

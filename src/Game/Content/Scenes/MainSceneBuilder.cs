@@ -26,7 +26,7 @@ public static class MainSceneBuilder
         var sound = SoundRigBuilder.Build(cameraObject.transform);
         sound.gameObject.AddComponent<SettingManager>();
 
-        var ingame = PlaceholderScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
+        var ingame = TitledScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
         BackgroundsBuilder.Build(ingame.transform);
         IngamePanelsBuilder.Build(ingame);
         var screens = new List<UIElement>

@@ -4,11 +4,8 @@ using TiltSip.Engine.UI;
 
 namespace TiltSip.Game;
 
-/// <summary>
-/// A screen with a title and a way back, for the screens whose full content comes with their own
-/// features; the back button posts the event that returns to where the player came from.
-/// </summary>
-public static class PlaceholderScreenBuilder
+/// <summary>A full-screen root with an optional backdrop, a title and a back button that posts the given event.</summary>
+public static class TitledScreenBuilder
 {
     public static GameObject Build(Transform canvas, string name, string title, string? backgroundPath, string backIcon, EventID backEvent, object? backPayload)
     {
