@@ -231,13 +231,16 @@ public sealed class AdsConfigManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{}")]
-    [InlineData("{\"data\":{\"rc_ads_set\":{},\"rc_ads_from\":3}}")]
-    public void A_document_without_rule_sets_gets_the_built_in_default_set(string document)
+    [InlineData("{}", 30, 30)]
+    [InlineData("{\"data\":{\"rc_ads_set\":{},\"rc_ads_from\":3}}", 30, 30)]
+    [InlineData("{\"data\":{\"rc_ads_set\":{\"0\":{\"adsIntersConfig\":{\"back\":12},\"firstDelay\":0,\"rewardDelay\":0," +
+                "\"rewardInterDelay\":0,\"firstDelayType\":0}},\"rc_ads_from\":1}}", 12, -1)]
+    public void Documents_are_read_by_their_wire_keys_and_one_without_sets_gets_the_default_set(string document, int back, int selectMode)
     {
         Assert.True(rules.LoadAdsConfigData(document));
 
-        Assert.Equal(30, rules.IntervalAtInterPosition(InterstitialPositionType.select_mode));
+        Assert.Equal((back, selectMode),
+            (rules.IntervalAtInterPosition(InterstitialPositionType.back), rules.IntervalAtInterPosition(InterstitialPositionType.select_mode)));
     }
 
     [Fact]
