@@ -40,7 +40,7 @@ public sealed class GameApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         PlayerPrefs.Open(dataDir);
         TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
-        if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.InitState(seed);
+        if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.SeedRun(seed);
         GameScenes.RegisterAll();
         DrinkScenePart.Register();
         TiltSip.Game.Simulation.DebugKeys.enabled = _options.DebugKeys;
