@@ -18,7 +18,12 @@ public sealed class DesktopAppHost : IAppHost
             contentRoot = Resources.ContentRoot ?? "content",
         });
         Handheld.vibrationRequested += () => CameraShake.Shake(0.25f, 0.12f);
+        _host.renderer.ScreenshotFailed += (path, reason) => _failedScreenshots.Add($"{path} ({reason})");
     }
+
+    private readonly List<string> _failedScreenshots = new();
+
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     public VirtualTiltDevice Tilt => _host.tilt;
 

@@ -23,8 +23,11 @@ public sealed class HeadlessAppHost : IAppHost
 
     public void Step() => _host.Step();
 
-    public void RequestScreenshot(string path) =>
-        Console.Error.WriteLine($"No window in a headless run: screenshot '{path}' not taken");
+    private readonly List<string> _failedScreenshots = new();
+
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
+
+    public void RequestScreenshot(string path) => _failedScreenshots.Add($"{path} (a headless run draws no frames)");
 
     public void UseScriptInput(InjectedInput input) => Tilt.inner = input;
 
