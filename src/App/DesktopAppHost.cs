@@ -8,6 +8,7 @@ public sealed class DesktopAppHost : IAppHost
 {
     private readonly DesktopHost _host;
     private readonly float? _fixedFrame;
+    private readonly List<string> _failedScreenshots = new();
 
     public DesktopAppHost(bool fixedFrames)
     {
@@ -20,10 +21,6 @@ public sealed class DesktopAppHost : IAppHost
         Handheld.vibrationRequested += () => CameraShake.Shake(0.25f, 0.12f);
         _host.renderer.ScreenshotFailed += (path, reason) => _failedScreenshots.Add($"{path} ({reason})");
     }
-
-    private readonly List<string> _failedScreenshots = new();
-
-    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     public VirtualTiltDevice Tilt => _host.tilt;
 
@@ -42,6 +39,8 @@ public sealed class DesktopAppHost : IAppHost
     }
 
     public void RequestScreenshot(string path) => _host.RequestScreenshot(path);
+
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     public void UseScriptInput(InjectedInput input) => _host.tilt.inner = input;
 

@@ -6,6 +6,7 @@ namespace TiltSip.App;
 public sealed class HeadlessAppHost : IAppHost
 {
     private readonly HeadlessHost _host = new(resetEngine: false);
+    private readonly List<string> _failedScreenshots = new();
 
     public HeadlessAppHost()
     {
@@ -23,11 +24,9 @@ public sealed class HeadlessAppHost : IAppHost
 
     public void Step() => _host.Step();
 
-    private readonly List<string> _failedScreenshots = new();
+    public void RequestScreenshot(string path) => _failedScreenshots.Add($"{path} (a headless run draws no frames)");
 
     public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
-
-    public void RequestScreenshot(string path) => _failedScreenshots.Add($"{path} (a headless run draws no frames)");
 
     public void UseScriptInput(InjectedInput input) => Tilt.inner = input;
 
