@@ -1,4 +1,5 @@
 using TiltSip.App;
+using TiltSip.Engine;
 
 namespace TiltSip.App.Tests;
 
@@ -45,6 +46,25 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(ExitCodes.Success, status);
         Assert.Equal("", error);
         Assert.False(Directory.Exists(Path.Combine(_dir, "never-made")));
+    }
+
+    [Fact]
+    public void A_headless_run_taps_through_the_loading_scene_and_opens_no_browser()
+    {
+        // The first tap waits out the loading scene; the policy link is followed but no browser starts.
+        File.WriteAllText(Path.Combine(_dir, "policy.txt"), "tap SettingButton\nwait 0.5\ntap PolicyButton\nwait 0.2\n");
+        var (status, error) = Run("--headless --script {dir}/policy.txt --data-dir {dir}/data");
+        try
+        {
+            Assert.True(status == ExitCodes.Success, error);
+            Assert.False(Application.launchBrowser);
+            Assert.Single(Application.openedUrls);
+        }
+        finally
+        {
+            EngineRuntime.Reset();
+            Application.launchBrowser = true;
+        }
     }
 
     private (int status, string error) Run(string line, string? display = null)
