@@ -30,6 +30,9 @@ public sealed class AppOptions
           --debug             enable the debug keys
           --analytics         print the data folder's analytics log and exit
           --help              this text
+        Exit status: 0 done, 1 the run failed (a screenshot not written, a log not read),
+          2 bad arguments or data folder, 3 bad script, 4 a script command failed,
+          5 no display, 6 content missing or broken.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>

@@ -8,6 +8,7 @@ public sealed class DesktopAppHost : IAppHost
 {
     private readonly DesktopHost _host;
     private readonly float? _fixedFrame;
+    private readonly List<string> _failedScreenshots = new();
 
     public DesktopAppHost(bool fixedFrames)
     {
@@ -18,6 +19,7 @@ public sealed class DesktopAppHost : IAppHost
             contentRoot = Resources.ContentRoot ?? "content",
         });
         Handheld.vibrationRequested += () => CameraShake.Shake(0.25f, 0.12f);
+        _host.renderer.ScreenshotFailed += (path, reason) => _failedScreenshots.Add($"{path} ({reason})");
     }
 
     public VirtualTiltDevice Tilt => _host.tilt;
@@ -37,6 +39,8 @@ public sealed class DesktopAppHost : IAppHost
     }
 
     public void RequestScreenshot(string path) => _host.RequestScreenshot(path);
+
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     public void UseScriptInput(InjectedInput input) => _host.tilt.inner = input;
 

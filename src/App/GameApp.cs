@@ -2,6 +2,7 @@ using System.Diagnostics;
 using TiltSip.Engine;
 using TiltSip.Game;
 using TiltSip.Game.Content;
+using Debug = TiltSip.Engine.Debug;
 
 namespace TiltSip.App;
 
@@ -13,39 +14,43 @@ public sealed class GameApp
     private const int DefaultHeadlessFrames = 600;
 
     private readonly AppOptions _options;
+    private readonly LaunchPlan _plan;
 
-    public GameApp(AppOptions options) => _options = options;
+    /// <param name="plan">The command line as checked by <see cref="LaunchCheck"/>.</param>
+    public GameApp(AppOptions options, LaunchPlan plan)
+    {
+        _options = options;
+        _plan = plan;
+    }
 
     public int Run()
     {
-        List<ScriptCommand>? script = null;
-        if (_options.ScriptPath != null)
-        {
-            if (!File.Exists(_options.ScriptPath))
-            {
-                Console.Error.WriteLine($"Script file not found: {_options.ScriptPath}");
-                return 3;
-            }
-            try
-            {
-                script = ScriptParser.Parse(File.ReadAllLines(_options.ScriptPath));
-            }
-            catch (ScriptException ex)
-            {
-                Console.Error.WriteLine($"{_options.ScriptPath}: {ex.Message}");
-                return 3;
-            }
-        }
-
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        var dataDir = _plan.DataDir;
         PlayerPrefs.Open(dataDir);
         TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
-        if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.InitState(seed);
-        GameScenes.RegisterAll();
-        DrinkScenePart.Register();
+        if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.SeedRun(seed);
         TiltSip.Game.Simulation.DebugKeys.enabled = _options.DebugKeys;
-        if (_options.Level != null && !DirectLevelStart.Schedule(_options.Level)) return 2;
+        // Nobody looks at a headless run: the settings links must not open the player's browser.
+        Application.launchBrowser = !_options.Headless;
+        if (_options.Level != null && !DirectLevelStart.Schedule(_options.Level)) return ExitCodes.BadArguments;
 
+        // A broken content file met during play is logged by the frame loop; it ends the run.
+        ContentException? broken = null;
+        void OnException(Exception e) => broken ??= ContentErrorIn(e);
+        Debug.ExceptionLogged += OnException;
+        try
+        {
+            return Play(() => broken);
+        }
+        finally
+        {
+            Debug.ExceptionLogged -= OnException;
+        }
+    }
+
+    private int Play(Func<ContentException?> broken)
+    {
+        var script = _plan.Script;
         var scripted = script != null || _options.Frames != null;
         using IAppHost host = _options.Headless ? new HeadlessAppHost() : new DesktopAppHost(fixedFrames: scripted);
         using var cameras = new TiltSip.App.Camera.DesktopCameraDevices();
@@ -55,7 +60,8 @@ public sealed class GameApp
         {
             var input = new InjectedInput();
             host.UseScriptInput(input);
-            runner = new ScriptRunner(script, input, new TiltControl(host.Tilt), host.RequestScreenshot);
+            runner = new ScriptRunner(script, input, new TiltControl(host.Tilt), host.RequestScreenshot,
+                                      loading: () => SceneManager.GetActiveScene().name == LoadingSceneBuilder.SceneName);
         }
 
         var clock = Stopwatch.StartNew();
@@ -66,7 +72,7 @@ public sealed class GameApp
         var settle = SettleFrames;
         try
         {
-            while (frames < frameLimit && !host.CloseRequested)
+            while (frames < frameLimit && !host.CloseRequested && broken() == null)
             {
                 runner?.BeforeFrame(host.FrameSeconds);
                 if (frames == frameLimit - 1 && _options.ScreenshotPath != null) host.RequestScreenshot(_options.ScreenshotPath);
@@ -83,7 +89,12 @@ public sealed class GameApp
         catch (ScriptException ex)
         {
             Console.Error.WriteLine($"{_options.ScriptPath}: {ex.Message}");
-            return 4;
+            return ExitCodes.ScriptFailed;
+        }
+        if (broken() is { } content)
+        {
+            Console.Error.WriteLine($"The run stopped at frame {frames}: broken content. {content.Message}");
+            return ExitCodes.BrokenContent;
         }
 
         if (_options.ScreenshotPath != null && frames < frameLimit)
@@ -92,6 +103,15 @@ public sealed class GameApp
             host.Step();
         }
         Console.WriteLine($"TiltSip ran {frames} frames");
-        return 0;
+        if (host.FailedScreenshots.Count == 0) return ExitCodes.Success;
+        foreach (var failed in host.FailedScreenshots) Console.Error.WriteLine($"Screenshot not written: {failed}");
+        return ExitCodes.RunFailed;
+    }
+
+    private static ContentException? ContentErrorIn(Exception e)
+    {
+        for (Exception? inner = e; inner != null; inner = inner.InnerException)
+            if (inner is ContentException content) return content;
+        return null;
     }
 }

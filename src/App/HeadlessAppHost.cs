@@ -6,6 +6,7 @@ namespace TiltSip.App;
 public sealed class HeadlessAppHost : IAppHost
 {
     private readonly HeadlessHost _host = new(resetEngine: false);
+    private readonly List<string> _failedScreenshots = new();
 
     public HeadlessAppHost()
     {
@@ -23,8 +24,9 @@ public sealed class HeadlessAppHost : IAppHost
 
     public void Step() => _host.Step();
 
-    public void RequestScreenshot(string path) =>
-        Console.Error.WriteLine($"No window in a headless run: screenshot '{path}' not taken");
+    public void RequestScreenshot(string path) => _failedScreenshots.Add($"{path} (a headless run draws no frames)");
+
+    public IReadOnlyList<string> FailedScreenshots => _failedScreenshots;
 
     public void UseScriptInput(InjectedInput input) => Tilt.inner = input;
 

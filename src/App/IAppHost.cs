@@ -18,6 +18,9 @@ public interface IAppHost : IDisposable
 
     void RequestScreenshot(string path);
 
+    /// <summary>Screenshots asked for that were not written, each with the reason.</summary>
+    IReadOnlyList<string> FailedScreenshots { get; }
+
     /// <summary>Routes all input through the script instead of the window.</summary>
     void UseScriptInput(InjectedInput input);
 }

@@ -1,4 +1,7 @@
 using TiltSip.Engine;
+using TiltSip.Engine.Desktop;
+using TiltSip.Game;
+using TiltSip.Game.Content;
 
 namespace TiltSip.App;
 
@@ -15,32 +18,39 @@ public static class Program
         {
             Console.Error.WriteLine(ex.Message);
             Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            return ExitCodes.BadArguments;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptions.Usage);
-            return 0;
+            return ExitCodes.Success;
         }
 
-        if (options.ShowAnalytics)
-            return TiltSip.Sdk.Analytics.AnalyticsLogViewer.Print(DataFolder.Resolve(options.DataDir), Console.Out);
-        if (!options.Headless && OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            // The window library would crash without a display; say what is missing instead.
-            Console.Error.WriteLine("No display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
-            return 5;
-        }
         try
         {
-            return new GameApp(options).Run();
+            if (options.ShowAnalytics) return AnalyticsCommand.Run(options.DataDir, Console.Out);
+            GameScenes.RegisterAll();
+            DrinkScenePart.Register();
+            var plan = LaunchCheck.Run(options);
+            // The window library ends the process when it cannot open the display: ask first.
+            if (!options.Headless && DisplayProbe.Problem() is { } missing)
+                throw new LaunchException(ExitCodes.NoDisplay, $"{missing} Run it on a desktop, under xvfb-run, or with --headless.");
+            return new GameApp(options, plan).Run();
+        }
+        catch (LaunchException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ex.ExitCode;
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"Broken content: {ex.Message}");
+            return ExitCodes.BrokenContent;
         }
         catch (InvalidOperationException ex) when (!options.Headless && ex.Message.Contains("window", StringComparison.OrdinalIgnoreCase))
         {
             Console.Error.WriteLine($"{ex.Message} Use --headless to run without one.");
-            return 5;
+            return ExitCodes.NoDisplay;
         }
     }
 }

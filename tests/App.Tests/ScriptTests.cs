@@ -30,6 +30,8 @@ public class ScriptTests
     [InlineData("drag 1,2 3 0.5", "X,Y")]
     [InlineData("shake up", "'left' or 'right'")]
     [InlineData("key Q9 1", "unknown key")]
+    [InlineData("key 99999 1", "unknown key")]
+    [InlineData("key R,E 1", "unknown key")]
     public void BadLines_NameTheirLine(string line, string reason)
     {
         var ex = Assert.Throws<ScriptException>(() => ScriptParser.Parse(new[] { "wait 0", line }));
@@ -66,6 +68,88 @@ public class ScriptTests
         Assert.Equal(30f, tilt.roll);
         Assert.Equal(4, error.Line);
         Assert.Contains("Nowhere", error.Message);
+    }
+
+    /// <summary>Counts what the frame loop sees: key presses, pointer presses and the tilt during each frame.</summary>
+    private sealed class InputWatch : MonoBehaviour
+    {
+        public int keyPresses;
+        public int pointerPresses;
+        public readonly List<float> rollPerFrame = new();
+        public VirtualTiltDevice? tilt;
+
+        public override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.R)) keyPresses++;
+            if (Input.GetMouseButtonDown(0)) pointerPresses++;
+            rollPerFrame.Add(tilt!.roll);
+        }
+    }
+
+    private static (HeadlessHost host, InputWatch watch, VirtualTiltDevice tilt) Watched()
+    {
+        var host = new HeadlessHost();
+        var tilt = new VirtualTiltDevice(host.Input);
+        host.Loop.input = tilt;
+        var watch = new GameObject("watch").AddComponent<InputWatch>();
+        watch.tilt = tilt;
+        return (host, watch, tilt);
+    }
+
+    private static void RunToEnd(HeadlessHost host, ScriptRunner runner)
+    {
+        for (var i = 0; i < 2000 && !runner.IsDone; i++)
+        {
+            runner.BeforeFrame(host.FrameTime);
+            host.Step();
+        }
+        Assert.True(runner.IsDone);
+    }
+
+    [Fact]
+    public void EachCommandEndsBeforeTheNextBegins()
+    {
+        var (host, watch, tilt) = Watched();
+        using var _ = host;
+        var lines = Enumerable.Repeat("key R 0.05", 10)
+            .Concat(["drag 100,900 900,900 0.2", "tap 500,500", "screenshot shot.png", "tilt 30"]);
+        var shots = new List<int>();
+        var runner = new ScriptRunner(ScriptParser.Parse(lines), host.Input, new TiltControl(tilt), _ => shots.Add(watch.rollPerFrame.Count));
+
+        RunToEnd(host, runner);
+        host.Step();
+
+        Assert.Equal(10, watch.keyPresses);
+        Assert.Equal(2, watch.pointerPresses); // the tap is a touch of its own, not part of the drag
+        var savedFrame = Assert.Single(shots); // the frame about to run when the shot was asked for
+        Assert.Equal(0f, watch.rollPerFrame[savedFrame]);
+        Assert.Equal(30f, watch.rollPerFrame[^1]);
+    }
+
+    [Fact]
+    public void WaitingForAnElement_DoesNotCountTheLoadingTime()
+    {
+        var (host, _, tilt) = Watched();
+        using var _host = host;
+        var canvas = UiFactory.CreateCanvas("c");
+        UiFactory.CreateEventSystem();
+        var frames = 0;
+        var clicks = 0;
+        const int loadingFrames = 600; // ten seconds, twice the element wait
+        var runner = new ScriptRunner(ScriptParser.Parse(["tap Go"]), host.Input, new TiltControl(tilt), _ => { },
+                                      loading: () => frames < loadingFrames);
+
+        for (var i = 0; i < loadingFrames + 120 && !runner.IsDone; i++)
+        {
+            if (frames == loadingFrames + 30)
+                UiFactory.CreateButton("Go", canvas.transform, null, new Vector2(300, 200)).onClick.AddListener(() => clicks++);
+            runner.BeforeFrame(host.FrameTime);
+            host.Step();
+            frames++;
+        }
+
+        Assert.True(runner.IsDone);
+        Assert.Equal(1, clicks);
     }
 
     [Theory]

@@ -22,4 +22,7 @@ public sealed record ScriptCommand(int Line, string Verb)
     public float Pitch { get; init; }
 
     public string? Text { get; init; }
+
+    /// <summary>The key of a <c>key</c> command.</summary>
+    public TiltSip.Engine.KeyCode Key { get; init; }
 }

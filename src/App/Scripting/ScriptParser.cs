@@ -8,7 +8,7 @@ namespace TiltSip.App;
 /// <code>
 /// wait 1.5                  seconds of game time
 /// frames 30                 a number of frames
-/// tap PlayButton            a UI element by name (waits up to 5 s for it to appear)
+/// tap PlayButton            a UI element by name (waits for loading, then up to 5 s, for it to appear)
 /// tap 540,960               a point in the 1080x1920 frame, origin top-left
 /// hold Valve_0 2            press for 2 seconds
 /// drag 200,900 900,900 0.5  press, move, release
@@ -17,7 +17,7 @@ namespace TiltSip.App;
 /// shake left|right          a quick jerk
 /// key E 0.2                 hold a key for a while
 /// waitfor IngameScreen 5    until an element is shown (seconds at most)
-/// screenshot shot.png       save the next drawn frame
+/// screenshot shot.png       save the next drawn frame (the next command starts after it)
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -75,8 +75,7 @@ public static class ScriptParser
                 return new ScriptCommand(line, verb) { Text = p[1] };
             case "key":
                 Count(2, 2);
-                if (!Enum.TryParse<TiltSip.Engine.KeyCode>(p[1], true, out _)) throw new ScriptException(line, $"unknown key '{p[1]}'");
-                return new ScriptCommand(line, verb) { Text = p[1], Seconds = Seconds(line, p[2]) };
+                return new ScriptCommand(line, verb) { Text = p[1], Key = KeyNamed(line, p[1]), Seconds = Seconds(line, p[2]) };
             case "waitfor":
                 Count(1, 2);
                 return new ScriptCommand(line, verb) { Target = p[1], Seconds = p.Length > 2 ? Seconds(line, p[2]) : 10f };
@@ -86,6 +85,14 @@ public static class ScriptParser
             default:
                 throw new ScriptException(line, $"unknown command '{p[0]}'");
         }
+    }
+
+    /// <summary>A key by its name only: numbers and comma lists, which the enumeration parser would take, name no key.</summary>
+    private static TiltSip.Engine.KeyCode KeyNamed(int line, string text)
+    {
+        foreach (var name in Enum.GetNames<TiltSip.Engine.KeyCode>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<TiltSip.Engine.KeyCode>(name);
+        throw new ScriptException(line, $"unknown key '{text}'");
     }
 
     private static ScriptCommand Addressed(int line, string verb, string target) =>

@@ -4,7 +4,11 @@ using TiltSip.Engine.UI;
 
 namespace TiltSip.App;
 
-/// <summary>Carries out a run script, frame by frame, through injected input and the tilt device.</summary>
+/// <summary>
+/// Carries out a run script, frame by frame, through injected input and the tilt device. A command that
+/// presses, releases or saves a frame ends with a frame of its own, so the next command never acts in
+/// the frame where the last one lets go (a key released and pressed again in one frame is no new press).
+/// </summary>
 public sealed class ScriptRunner
 {
     private const float ElementWaitSeconds = 5f;
@@ -13,17 +17,21 @@ public sealed class ScriptRunner
     private readonly InjectedInput _input;
     private readonly ITiltControl _tilt;
     private readonly Action<string> _screenshot;
+    private readonly Func<bool> _loading;
     private int _index;
     private int _phase;
     private float _elapsed;
     private Vector2 _at;
 
-    public ScriptRunner(List<ScriptCommand> commands, InjectedInput input, ITiltControl tilt, Action<string> screenshot)
+    /// <param name="loading">True while the game is still loading; waiting for an element does not count that time.</param>
+    public ScriptRunner(List<ScriptCommand> commands, InjectedInput input, ITiltControl tilt, Action<string> screenshot,
+                        Func<bool>? loading = null)
     {
         _commands = commands;
         _input = input;
         _tilt = tilt;
         _screenshot = screenshot;
+        _loading = loading ?? (() => false);
     }
 
     public bool IsDone => _index >= _commands.Count;
@@ -83,19 +91,25 @@ public sealed class ScriptRunner
             {
                 var from = ToScreen(c.Point!.Value);
                 var to = ToScreen(c.EndPoint!.Value);
-                if (_phase == 0)
+                switch (_phase)
                 {
-                    _input.Press(from);
-                    _phase = 1;
-                    return false;
+                    case 0:
+                        _input.Press(from);
+                        _phase = 1;
+                        return false;
+                    case 1:
+                        _elapsed += dt;
+                        var t = c.Seconds <= 0 ? 1f : Math.Clamp(_elapsed / c.Seconds, 0f, 1f);
+                        _input.MovePointer(Vector2.Lerp(from, to, t));
+                        if (t >= 1f) _phase = 2; // one frame held at the end point
+                        return false;
+                    case 2:
+                        _input.Release();
+                        _phase = 3; // the release has its frame, so a following press is a new touch
+                        return false;
+                    default:
+                        return true;
                 }
-                _elapsed += dt;
-                var t = c.Seconds <= 0 ? 1f : Math.Clamp(_elapsed / c.Seconds, 0f, 1f);
-                _input.MovePointer(Vector2.Lerp(from, to, t));
-                if (t < 1f) return false;
-                if (_phase == 1) { _phase = 2; return false; }
-                _input.Release();
-                return true;
             }
             case "tilt":
                 _tilt.SetAngles(c.Roll, c.Pitch);
@@ -107,14 +121,21 @@ public sealed class ScriptRunner
                 _tilt.Jerk(c.Text == "left" ? -1f : 1f);
                 return true;
             case "key":
-            {
-                var key = Enum.Parse<KeyCode>(c.Text!, true);
-                _input.SetKey(key, true);
-                _elapsed += dt;
-                if (_elapsed < c.Seconds || _phase++ == 0) return false;
-                _input.SetKey(key, false);
-                return true;
-            }
+                switch (_phase)
+                {
+                    case 0:
+                        _input.SetKey(c.Key, true);
+                        _phase = 1;
+                        return false;
+                    case 1:
+                        _elapsed += dt;
+                        if (_elapsed < c.Seconds) return false;
+                        _input.SetKey(c.Key, false);
+                        _phase = 2; // released for a frame, so the same key next is pressed anew
+                        return false;
+                    default:
+                        return true;
+                }
             case "waitfor":
             {
                 var found = UiQuery.FindByName(c.Target!);
@@ -124,8 +145,9 @@ public sealed class ScriptRunner
                 return false;
             }
             case "screenshot":
-                _screenshot(c.Text!);
-                return true;
+                if (_phase++ > 0) return true;
+                _screenshot(c.Text!); // the frame about to run is the one saved: the next command waits for it
+                return false;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Verb}'");
         }
@@ -144,7 +166,8 @@ public sealed class ScriptRunner
             screen = UiQuery.ScreenCenter(element);
             return true;
         }
-        _elapsed += dt;
+        // Loading can take longer than the wait; the wait is for the element once the game is up.
+        if (!_loading()) _elapsed += dt;
         if (_elapsed > ElementWaitSeconds)
             throw new ScriptException(c.Line, $"no UI element named '{c.Target}' is shown");
         screen = default;

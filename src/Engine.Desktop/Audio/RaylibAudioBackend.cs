@@ -19,19 +19,32 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend(ContentPaths paths) => _paths = paths;
 
-    /// <summary>Opens the audio device; without one, logs a warning and answers a silent backend.</summary>
+    /// <summary>Opens the audio device; without one, says in one line that sound is off and answers a silent backend.</summary>
     public static IAudioBackend Open(ContentPaths paths)
     {
         try
         {
-            RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend(paths);
+            var ready = QuietStandardError.Run(() =>
+            {
+                RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
+                try
+                {
+                    RL.InitAudioDevice();
+                    return RL.IsAudioDeviceReady();
+                }
+                finally
+                {
+                    RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+                }
+            });
+            if (ready) return new RaylibAudioBackend(paths);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            Debug.LogWarning($"Audio library unavailable: {ex.Message}");
+            Debug.LogWarning($"Audio library unavailable ({ex.Message}): sound is off");
+            return new SilentAudioBackend();
         }
-        Debug.LogWarning("No audio device: sound stays silent");
+        Debug.LogWarning("No audio device found: sound is off");
         return new SilentAudioBackend();
     }
 

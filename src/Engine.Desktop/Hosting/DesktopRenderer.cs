@@ -38,6 +38,9 @@ public sealed class DesktopRenderer : IFrameRenderer
     /// <summary>Raised after a screenshot was written (with its path).</summary>
     public event Action<string>? ScreenshotSaved;
 
+    /// <summary>Raised when a requested screenshot could not be written (with its path and the reason).</summary>
+    public event Action<string, string>? ScreenshotFailed;
+
     /// <summary>Saves the next drawn frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -66,9 +69,18 @@ public sealed class DesktopRenderer : IFrameRenderer
     {
         _screenshotPath = null;
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(path, e.Message);
+            return;
+        }
         var image = RL.LoadImageFromScreen();
         var ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
@@ -79,7 +91,13 @@ public sealed class DesktopRenderer : IFrameRenderer
         }
         else
         {
-            Debug.LogError($"Screenshot could not be written: {full}");
+            Fail(full, "the image could not be written there");
         }
+    }
+
+    private void Fail(string path, string reason)
+    {
+        Debug.LogError($"Screenshot could not be written: {path} ({reason})");
+        ScreenshotFailed?.Invoke(path, reason);
     }
 }

@@ -182,9 +182,10 @@ internal sealed class ContentLibrary
         {
             throw new ContentException(file, null, $"cannot be read ({e.Message})", e);
         }
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(bytes, ParseOptions);
+            document = JsonDocument.Parse(bytes, ParseOptions);
         }
         catch (JsonException e)
         {
@@ -199,5 +200,24 @@ internal sealed class ContentLibrary
             var at = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
             throw new ContentException(file, near, $"malformed JSON{at}: {reason}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The duplicate-field check reads every field name and stops at one that is not valid text;
+            // a parse without it lets the text check name the field.
+            var lenient = ParseOptions;
+            lenient.AllowDuplicateProperties = true;
+            using (var again = JsonDocument.Parse(bytes, lenient)) JsonTextCheck.Check(again.RootElement, file);
+            throw new ContentException(file, null, $"cannot be read: {e.Message}", e);
+        }
+        try
+        {
+            JsonTextCheck.Check(document.RootElement, file);
+        }
+        catch
+        {
+            document.Dispose();
+            throw;
+        }
+        return document;
     }
 }

@@ -17,4 +17,9 @@ internal static class ContentRootLocator
         }
         return null;
     }
+
+    /// <summary>Where <see cref="Find"/> looks, for a message when it finds nothing.</summary>
+    public static string DescribeSearch(string start) =>
+        $"looked for \"{Path.GetFullPath(Path.Combine(start, FolderName))}\" and for a \"{FolderName}\" folder " +
+        $"beside {SolutionMarker} in the folders above \"{Path.GetFullPath(start)}\"";
 }

@@ -17,7 +17,7 @@ internal sealed class RecordReader(ContentLibrary library)
     public const string TypeProperty = "$type";
 
     private static readonly JsonSerializerOptions LeafOptions = new() { IncludeFields = true };
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldMaps = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, (FieldInfo field, NullabilityInfo nullability)>> FieldMaps = new();
 
     /// <summary>Sets the fields of <paramref name="target"/> named in the JSON object; the others keep their defaults.</summary>
     public void Populate(object target, JsonElement json, string file, string prefix)
@@ -27,21 +27,23 @@ internal sealed class RecordReader(ContentLibrary library)
         {
             if (property.Name == TypeProperty) continue;
             var path = prefix.Length == 0 ? property.Name : $"{prefix}.{property.Name}";
-            if (!fields.TryGetValue(property.Name, out var field))
+            if (!fields.TryGetValue(property.Name, out var entry))
             {
                 Debug.LogWarning($"{file}: '{path}' is not a field of {target.GetType().Name}; ignored.");
                 continue;
             }
-            field.SetValue(target, Read(property.Value, field.FieldType, file, path));
+            entry.field.SetValue(target, Read(property.Value, entry.field.FieldType, file, path, entry.nullability));
         }
     }
 
-    public object? Read(JsonElement json, Type type, string file, string field)
+    /// <param name="nullability">The declared nullability of the field or item; a JSON null is refused where it says not null.</param>
+    public object? Read(JsonElement json, Type type, string file, string field, NullabilityInfo? nullability = null)
     {
         if (json.ValueKind == JsonValueKind.Null)
         {
-            if (!type.IsValueType || Nullable.GetUnderlyingType(type) != null) return null;
-            throw Problem(file, field, $"null is not a {type.Name}");
+            if (type.IsValueType && Nullable.GetUnderlyingType(type) == null) throw Problem(file, field, $"null is not a {type.Name}");
+            if (nullability?.WriteState == NullabilityState.NotNull) throw Problem(file, field, $"must not be null (a {TypeWord(type)} is needed)");
+            return null;
         }
         type = Nullable.GetUnderlyingType(type) ?? type;
 
@@ -61,9 +63,9 @@ internal sealed class RecordReader(ContentLibrary library)
         if (type == typeof(JsonElement)) return json.Clone();
         if (typeof(JsonNode).IsAssignableFrom(type)) return ReadNode(json, type, file, field);
         if (IsLeaf(type)) return ReadLeaf(json, type, file, field);
-        if (type.IsArray) return ReadArray(json, type.GetElementType()!, file, field);
-        if (ListElementType(type) is { } element) return ReadList(json, element, file, field);
-        if (DictionaryValueType(type) is { } value) return ReadDictionary(json, type, value, file, field);
+        if (type.IsArray) return ReadArray(json, type.GetElementType()!, file, field, nullability?.ElementType);
+        if (ListElementType(type) is { } element) return ReadList(json, element, file, field, TypeArgument(nullability, 0));
+        if (DictionaryValueType(type) is { } value) return ReadDictionary(json, type, value, file, field, TypeArgument(nullability, 1));
         return ReadPlainObject(json, type, file, field);
     }
 
@@ -202,35 +204,35 @@ internal sealed class RecordReader(ContentLibrary library)
         _ => $"a {type.Name}",
     };
 
-    private Array ReadArray(JsonElement json, Type element, string file, string field)
+    private Array ReadArray(JsonElement json, Type element, string file, string field, NullabilityInfo? itemNullability)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Expected(file, field, "an array", json);
         var array = Array.CreateInstance(element, json.GetArrayLength());
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            array.SetValue(Read(item, element, file, $"{field}[{i}]"), i);
+            array.SetValue(Read(item, element, file, $"{field}[{i}]", itemNullability), i);
             i++;
         }
         return array;
     }
 
-    private IList ReadList(JsonElement json, Type element, string file, string field)
+    private IList ReadList(JsonElement json, Type element, string file, string field, NullabilityInfo? itemNullability)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Expected(file, field, "an array", json);
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element), json.GetArrayLength())!;
         var i = 0;
-        foreach (var item in json.EnumerateArray()) list.Add(Read(item, element, file, $"{field}[{i++}]"));
+        foreach (var item in json.EnumerateArray()) list.Add(Read(item, element, file, $"{field}[{i++}]", itemNullability));
         return list;
     }
 
-    private IDictionary ReadDictionary(JsonElement json, Type type, Type value, string file, string field)
+    private IDictionary ReadDictionary(JsonElement json, Type type, Type value, string file, string field, NullabilityInfo? valueNullability)
     {
         if (json.ValueKind != JsonValueKind.Object) throw Expected(file, field, "a JSON object", json);
         var concrete = type.IsInterface ? typeof(Dictionary<,>).MakeGenericType(typeof(string), value) : type;
         var dictionary = (IDictionary)Activator.CreateInstance(concrete)!;
         foreach (var property in json.EnumerateObject())
-            dictionary[property.Name] = Read(property.Value, value, file, $"{field}.{property.Name}");
+            dictionary[property.Name] = Read(property.Value, value, file, $"{field}.{property.Name}", valueNullability);
         return dictionary;
     }
 
@@ -280,16 +282,23 @@ internal sealed class RecordReader(ContentLibrary library)
             : null;
     }
 
-    private static Dictionary<string, FieldInfo> MapFields(Type type)
+    private static NullabilityInfo? TypeArgument(NullabilityInfo? nullability, int index) =>
+        nullability is { } info && info.GenericTypeArguments.Length > index ? info.GenericTypeArguments[index] : null;
+
+    private static string TypeWord(Type type) =>
+        ListElementType(type) is { } element ? $"list of {element.Name}" : type.IsArray ? $"list of {type.GetElementType()!.Name}" : type.Name;
+
+    private static Dictionary<string, (FieldInfo field, NullabilityInfo nullability)> MapFields(Type type)
     {
-        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        var nullabilities = new NullabilityInfoContext();
+        var map = new Dictionary<string, (FieldInfo field, NullabilityInfo nullability)>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(ScriptableObject) && t != typeof(EngineObject) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() == null) continue;
-                map.TryAdd(f.Name, f); // a derived class's field hides a base field of the same name
+                map.TryAdd(f.Name, (f, nullabilities.Create(f))); // a derived class's field hides a base field of the same name
             }
         }
         return map;

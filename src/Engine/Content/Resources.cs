@@ -36,6 +36,11 @@ public static class Resources
         }
     }
 
+    /// <summary>Where the content folder is searched for (beside the executable, then the source tree), for messages.</summary>
+    public static string ContentSearch => _rootOverride is { } root
+        ? $"looked for \"{root}\""
+        : ContentRootLocator.DescribeSearch(AppContext.BaseDirectory);
+
     /// <summary>Registers an object template by name; it is built on first use and then shared.</summary>
     public static void RegisterTemplate(string name, Func<GameObject> build)
     {
@@ -117,7 +122,7 @@ public static class Resources
         var root = _rootOverride ?? ContentRootLocator.Find(AppContext.BaseDirectory);
         if (root is null)
         {
-            if (!_warnedNoRoot) Debug.LogWarning($"No content folder found from {AppContext.BaseDirectory}; content loads give nothing.");
+            if (!_warnedNoRoot) Debug.LogWarning($"No content folder found ({ContentSearch}); content loads give nothing.");
             _warnedNoRoot = true;
             return null;
         }

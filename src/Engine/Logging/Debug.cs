@@ -19,7 +19,16 @@ public static class Debug
 
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
-    public static void LogException(Exception exception) => Write(LogLevel.Error, exception.ToString());
+    /// <summary>Heard for every exception logged, after its line (the executable ends a run on broken content).</summary>
+    public static event Action<Exception>? ExceptionLogged;
+
+    public static void LogException(Exception exception)
+    {
+        // Broken content is the author's to mend: the message names the file and field, and a stack
+        // trace would only bury it.
+        Write(LogLevel.Error, exception is ContentException ? exception.Message : exception.ToString());
+        ExceptionLogged?.Invoke(exception);
+    }
 
     private static void Write(LogLevel level, object? message)
     {

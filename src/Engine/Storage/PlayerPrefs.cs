@@ -25,8 +25,9 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Opens the SQLite store in <paramref name="dataDir"/>. When even a fresh file cannot be
-    /// made there, the error is logged and this run keeps its values in memory only.
+    /// Opens the SQLite store in <paramref name="dataDir"/>. When it cannot be used (a full disk, an I/O
+    /// error, no fresh file can be made), the error is logged, the file is left as it is and this run
+    /// keeps its values in memory only, starting from what the file could still be read for.
     /// </summary>
     public static void Open(string dataDir)
     {
@@ -36,9 +37,11 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Debug.LogError($"Preferences in \"{dataDir}\" cannot be opened ({e.Message}); " +
-                           "this run keeps preferences in memory only and will not save them.");
-            Store = new InMemoryPreferenceStore();
+            var file = Path.Combine(dataDir, SqlitePreferenceStore.FileName);
+            var values = SqlitePreferenceStore.ReadValues(file);
+            Debug.LogError($"Preferences in \"{file}\" cannot be opened ({e.Message}); the file is kept as it is, " +
+                           $"and this run keeps preferences in memory only ({values.Count} read from it) and will not save them.");
+            Store = new InMemoryPreferenceStore(values);
         }
     }
 

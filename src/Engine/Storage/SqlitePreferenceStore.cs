@@ -6,14 +6,17 @@ namespace TiltSip.Engine;
 /// <summary>
 /// Preferences in one SQLite file. Every write is its own committed transaction in WAL mode
 /// with full sync, so it survives the process being killed the moment the call returns.
-/// A file that cannot be read is moved aside (never emptied) and a fresh one is started.
+/// A file that SQLite finds damaged (corrupt, not a database, a prefs table of the wrong shape) is
+/// moved aside (never emptied) and a fresh one is started; a file that cannot be opened for another
+/// reason (a full disk, an I/O error, a lock) is left alone and the error goes to the caller.
 /// </summary>
 public sealed class SqlitePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.db";
 
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -41,8 +44,9 @@ public sealed class SqlitePreferenceStore : PreferenceStore
     }
 
     /// <summary>
-    /// Opens the store file. A damaged or unreadable file is logged, renamed to
-    /// "prefs.db.damaged-&lt;timestamp&gt;" and replaced by a fresh store.
+    /// Opens the store file. A damaged file is logged, renamed to "prefs.db.damaged-&lt;timestamp&gt;"
+    /// and replaced by a fresh store. Any other failure (I/O, full disk, lock) leaves the file as it is
+    /// and throws <see cref="SqliteException"/> or <see cref="IOException"/>.
     /// </summary>
     public static SqlitePreferenceStore OpenFile(string filePath)
     {
@@ -60,10 +64,10 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"Preference store \"{filePath}\" is damaged or unreadable ({Describe(e)}) " +
+                throw new IOException($"Preference store \"{filePath}\" is damaged ({Describe(e)}) " +
                                       $"and could not be moved aside ({moveError.Message}).", e);
             }
-            Debug.LogError($"Preference store \"{filePath}\" is damaged or unreadable ({Describe(e)}). " +
+            Debug.LogError($"Preference store \"{filePath}\" is damaged ({Describe(e)}). " +
                            $"Moved it aside to \"{movedTo}\" and started a fresh store.");
             return Load(filePath);
         }
@@ -124,13 +128,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore
 
     private static SqlitePreferenceStore Load(string filePath)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false, // the file must be released on Dispose (moving aside, deleting test folders)
-            DefaultTimeout = 10, // seconds to wait for another process's lock
-        }.ToString());
+        var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate);
         SqlitePreferenceStore? store = null;
         try
         {
@@ -139,16 +137,21 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             var check = Scalar(connection, "PRAGMA quick_check");
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check failed: {check}");
+            var hasTable = HasPrefsTable(connection);
             store = new SqlitePreferenceStore(filePath, connection);
-            var hasTable = Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") != "0";
-            if (hasTable) store.ReadAll();
+            if (hasTable)
+            {
+                store.CheckShape();
+                ReadRows(connection, filePath, store.Preload);
+            }
             Run(connection, "PRAGMA journal_mode = WAL");
             Run(connection, "PRAGMA synchronous = FULL");
             if (!hasTable)
             {
                 // Another process may have created and filled it since the check.
                 Run(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)");
-                store.ReadAll();
+                store.CheckShape();
+                ReadRows(connection, filePath, store.Preload);
             }
             return store;
         }
@@ -160,19 +163,89 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         }
     }
 
-    private void ReadAll()
+    /// <summary>
+    /// The values a store file holds, read without changing it; empty when it cannot be read. For a run
+    /// that cannot use the file but should still start with the player's settings.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> ReadValues(string filePath)
     {
-        using var command = _connection.CreateCommand();
+        filePath = Path.GetFullPath(filePath);
+        if (!File.Exists(filePath)) return new(StringComparer.Ordinal);
+        // A plain read-only open needs the shared-memory file; on a full disk it cannot be made, and
+        // reading the main file as it stands is then the best that can be had.
+        return TryReadValues(filePath) ?? TryReadValues(new Uri(filePath).AbsoluteUri + "?immutable=1") ?? new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, PreferenceValue>? TryReadValues(string dataSource)
+    {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = Connect(dataSource, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            if (HasPrefsTable(connection)) ReadRows(connection, dataSource, (key, value) => values[key] = value);
+            return values;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = filePath,
+        Mode = mode,
+        Pooling = false, // the file must be released on Dispose (moving aside, deleting test folders)
+        DefaultTimeout = 10, // seconds to wait for another process's lock
+    }.ToString());
+
+    /// <summary>Whether the file has its prefs table; anything else under that name is damage.</summary>
+    private static bool HasPrefsTable(SqliteConnection connection)
+    {
+        var kind = Scalar(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs' COLLATE NOCASE");
+        if (kind is null) return false;
+        return kind == "table" ? true : throw new InvalidDataException($"\"prefs\" is a {kind}, not a table");
+    }
+
+    /// <summary>
+    /// A table that looks right but cannot take this store's writes (no key constraint, missing
+    /// columns, an extra column that must be filled) would fail every write: that is damage too.
+    /// </summary>
+    private void CheckShape()
+    {
+        foreach (var command in new[] { _upsert, _delete, _deleteAll })
+        {
+            try
+            {
+                command.Prepare();
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteError)
+            {
+                throw new InvalidDataException($"the prefs table has the wrong shape: {e.Message}", e);
+            }
+        }
+        var mustFill = Scalar(_connection, "SELECT group_concat(name, ', ') FROM pragma_table_info('prefs') " +
+                                           "WHERE \"notnull\" AND dflt_value IS NULL AND name NOT IN ('key', 'type')");
+        if (!string.IsNullOrEmpty(mustFill))
+            throw new InvalidDataException($"the prefs table has the wrong shape: column(s) {mustFill} must be filled");
+    }
+
+    private static void ReadRows(SqliteConnection connection, string filePath, Action<string, PreferenceValue> add)
+    {
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0)) throw new InvalidDataException("a row of the prefs table has no key");
             var key = reader.GetString(0);
+            if (reader.IsDBNull(1)) throw new InvalidDataException($"key \"{key}\" has no type");
             var type = (PreferenceType)reader.GetInt64(1);
             var storage = reader.GetString(3);
             var value = ReadValue(reader, type, storage);
-            if (value is { } v) Preload(key, v);
-            else Debug.LogWarning($"Preference store \"{FilePath}\": key \"{key}\" holds an unreadable value " +
+            if (value is { } v) add(key, v);
+            else Debug.LogWarning($"Preference store \"{filePath}\": key \"{key}\" holds an unreadable value " +
                                   $"(type {(long)type}, {storage}); skipped it and left it stored as it is.");
         }
     }
@@ -195,10 +268,11 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         }
     }
 
+    // Only what SQLite itself calls damage: a full disk, an I/O error or another process's lock is not,
+    // and moving a healthy file aside for one of those would lose every setting and unlock.
     private static bool IsDamage(Exception e) => e switch
     {
-        // Another process holding the lock is not damage: never move a healthy file aside for it.
-        SqliteException s => s.SqliteErrorCode is not (SqliteBusy or SqliteLocked),
+        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
         InvalidDataException or InvalidCastException => true,
         _ => false,
     };

@@ -67,6 +67,26 @@ public static class DirectLevelStart
     }
 
     /// <summary>
+    /// Whether <paramref name="text"/> names a level of the content's catalogue, so that a bad
+    /// <c>--level</c> is refused before anything starts. A broken catalogue throws <see cref="ContentException"/>.
+    /// </summary>
+    public static bool Check(string text, out string error)
+    {
+        if (!TryParse(text, out var mode, out var number, out error)) return false;
+        ContentTemplates.RegisterAll(); // the glass records name their templates
+        var catalogue = Resources.Load<LevelDataListSO>(CataloguePath);
+        if (catalogue == null)
+        {
+            error = $"--level: the content has no level catalogue ({CataloguePath})";
+            return false;
+        }
+        if (catalogue.GetLevelData(number - 1, mode) != null) return true;
+        var count = mode == EGameMode.Normal ? catalogue.normalLevelDataList.Count : catalogue.drinkLevelDataList.Count;
+        error = $"--level: there is no {mode} level {number} (the game has {count})";
+        return false;
+    }
+
+    /// <summary>
     /// Starts the level described by <paramref name="text"/> from <paramref name="catalogue"/> (by default
     /// the level manager's, else the content's). Call it once the main scene has run a frame (the pool
     /// fills itself on its first frame). Returns false, with a log line, when the text is bad or the

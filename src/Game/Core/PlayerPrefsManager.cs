@@ -58,19 +58,19 @@ public static class PlayerPrefsManager
 
     public static float PlayedTimeModeNormal
     {
-        get => PlayerPrefs.GetFloat(PREF_TOTAL_PLAYED_TIME_MODE_NORMAL, 0f);
+        get => GetPlayedTime(PREF_TOTAL_PLAYED_TIME_MODE_NORMAL);
         set => PlayerPrefs.SetFloat(PREF_TOTAL_PLAYED_TIME_MODE_NORMAL, value);
     }
 
     public static float PlayedTimeModeDrink
     {
-        get => PlayerPrefs.GetFloat(PREF_TOTAL_PLAYED_TIME_MODE_DRINK, 0f);
+        get => GetPlayedTime(PREF_TOTAL_PLAYED_TIME_MODE_DRINK);
         set => PlayerPrefs.SetFloat(PREF_TOTAL_PLAYED_TIME_MODE_DRINK, value);
     }
 
     public static float PlayedTimeModeBuffet
     {
-        get => PlayerPrefs.GetFloat(PREF_TOTAL_PLAYED_TIME_MODE_BUFFET, 0f);
+        get => GetPlayedTime(PREF_TOTAL_PLAYED_TIME_MODE_BUFFET);
         set => PlayerPrefs.SetFloat(PREF_TOTAL_PLAYED_TIME_MODE_BUFFET, value);
     }
 
@@ -82,6 +82,18 @@ public static class PlayerPrefsManager
     public static bool Buffet_IsUnlockItem(string itemId) => GetBool(BUFFET_PREFIX + itemId, 0);
 
     public static void Buffet_SetIsUnlockItem(string itemId) => SetBool(BUFFET_PREFIX + itemId, true);
+
+    /// <summary>
+    /// A stored total that is not a finite number (a bad write, an edited file) reads as 0, so the next
+    /// read-add-write at a stage end repairs it instead of keeping it broken for ever.
+    /// </summary>
+    private static float GetPlayedTime(string key)
+    {
+        var seconds = PlayerPrefs.GetFloat(key, 0f);
+        if (float.IsFinite(seconds)) return seconds;
+        Debug.LogWarning($"Preference \"{key}\" holds {seconds}, not a number of seconds; read as 0.");
+        return 0f;
+    }
 
     private static bool GetBool(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue) == 1;
 

@@ -9,10 +9,14 @@ public static class AnalyticsLogViewer
 {
     private static readonly string[] Headers = ["TIME", "SEQ", "EVENT", "PARAMETERS"];
 
-    /// <summary>Writes the table for the folder's analytics.jsonl; returns the number of records shown.</summary>
+    /// <summary>
+    /// Writes the table for the folder's analytics.jsonl; returns the number of records shown. A log that
+    /// cannot be read throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
     public static int Print(string dataFolder, TextWriter output)
     {
         var path = Path.Combine(dataFolder, AnalyticsLogFormat.FileName);
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a log");
         if (!File.Exists(path))
         {
             output.WriteLine($"No analytics log at {path}");

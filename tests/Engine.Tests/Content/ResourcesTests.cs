@@ -119,6 +119,12 @@ public sealed class ResourcesTests : IDisposable
         { "{ '$type': 'FixtureCupLevel', 'strawPosition': [1, 2] }", "levels/x", "strawPosition" },
         { "{ '$type': 'NoSuchRecordClass' }", "levels/x", "$type" },
         { "{ 'isHot': true }", "levels/x", null },
+        { "{ '$type': 'FixtureOtherLevel', 'title': '\\ud800' }", "levels/x", "title" },
+        { "{ '$type': 'FixtureCupLevel', 'pours': [ { 'amount': 1 } ], 'x': { '\\udc00': 1 } }", "levels/x", "x" },
+        { "{ '\\udc00': 1 }", "ingredients/x", null },
+        { "{ '$type': 'FixtureOtherLevel', 'title': null }", "levels/x", "title" },
+        { "{ '$type': 'FixtureCupLevel', 'pours': null }", "levels/x", "pours" },
+        { "{ '$type': 'FixtureCupLevel', 'pours': [ { 'amount': 1 }, null ] }", "levels/x", "pours[1]" },
     };
 
     [Theory]
@@ -138,6 +144,31 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(field, error.Field);
         Assert.Contains(file, error.Message);
         if (field != null) Assert.Contains($"'{field}'", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"title\": \"caf\u00ff\" }", "title")]
+    [InlineData("{ \"t\u00ffitle\": 1 }", null)]
+    public void Text_that_is_not_valid_utf8_names_the_file_and_field(string latin1Json, string? field)
+    {
+        // Latin-1 bytes: the lone 0xFF is no UTF-8.
+        var file = _content.File("levels/latin1.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, System.Text.Encoding.Latin1.GetBytes("{ \"$type\": \"FixtureOtherLevel\", " + latin1Json[1..]));
+
+        var error = Assert.Throws<ContentException>(() => Resources.Load<FixtureLevel>("levels/latin1"));
+        Assert.Equal((file, field), (error.File, error.Field));
+        Assert.Contains("not valid text", error.Message);
+    }
+
+    [Fact]
+    public void Null_is_taken_where_a_field_or_item_may_be_null()
+    {
+        _content.Record("catalog", "{ 'levels': [], 'extras': [] }");
+        _content.Record("levels/x", "{ '$type': 'FixtureCupLevel', 'ingredient': null, 'next': null, 'pours': [ { 'particleData': null, 'amount': 2 } ] }");
+        var level = (FixtureCupLevel)Resources.Load<FixtureLevel>("levels/x")!;
+        Assert.Null(level.ingredient);
+        Assert.Null(Assert.Single(level.pours).particleData);
     }
 
     [Fact]

@@ -46,6 +46,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [InlineData("text")]
     [InlineData("header-then-garbage")]
     [InlineData("foreign-table-shape")]
+    [InlineData("no-primary-key")]
+    [InlineData("a-view")]
+    [InlineData("column-that-must-be-filled")]
+    [InlineData("null-key")]
+    [InlineData("null-type")]
     public void A_damaged_file_is_reported_moved_aside_and_replaced(string damage)
     {
         MakeDamagedFile(damage);
@@ -87,6 +92,42 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(1L, Sql("SELECT count(*) FROM prefs WHERE key = 'odd'"));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_opened_for_an_io_error_is_kept_and_the_run_works_in_memory()
+    {
+        using (var store = SqlitePreferenceStore.Open(_folder.Path)) store.SetInt("unlocked_mug", 1);
+        var original = File.ReadAllBytes(DbPath);
+        // The journal's place is taken by a folder: SQLite cannot open it, an I/O failure of the
+        // medium, not damage of the file.
+        Directory.CreateDirectory(DbPath + "-wal");
+        using var log = new LogCapture();
+
+        var error = Record.Exception(() => SqlitePreferenceStore.Open(_folder.Path));
+        Assert.IsType<SqliteException>(error);
+        PlayerPrefs.Open(_folder.Path);
+        try
+        {
+            Assert.Equal(1, PlayerPrefs.GetInt("unlocked_mug")); // what the file still holds
+            PlayerPrefs.SetInt("this_run", 2);
+            Assert.Equal(2, PlayerPrefs.GetInt("this_run"));
+            Assert.IsType<InMemoryPreferenceStore>(PlayerPrefs.Store);
+        }
+        finally
+        {
+            EngineRuntime.Reset();
+        }
+
+        var said = Assert.Single(log.Errors);
+        Assert.Contains(DbPath, said);
+        Assert.Contains("kept", said);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
+        Assert.Equal(original, File.ReadAllBytes(DbPath));
+        Directory.Delete(DbPath + "-wal");
+        using var next = SqlitePreferenceStore.Open(_folder.Path);
+        Assert.Equal(1, next.GetInt("unlocked_mug", 0));
+        Assert.False(next.HasKey("this_run"));
+    }
+
     private void MakeDamagedFile(string damage)
     {
         switch (damage)
@@ -102,6 +143,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 break;
             case "foreign-table-shape":
                 Sql("CREATE TABLE prefs (name TEXT, payload BLOB)");
+                break;
+            case "no-primary-key":
+                Sql("CREATE TABLE prefs (key TEXT, type INTEGER, value)");
+                break;
+            case "a-view":
+                Sql("CREATE VIEW prefs AS SELECT 'k' AS key, 0 AS type, 1 AS value");
+                break;
+            case "column-that-must-be-filled":
+                Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, owner TEXT NOT NULL)");
+                break;
+            case "null-key":
+            case "null-type":
+                Sql("CREATE TABLE prefs (key TEXT, type INTEGER, value, UNIQUE(key))");
+                Sql(damage == "null-key" ? "INSERT INTO prefs VALUES (NULL, 0, 1)" : "INSERT INTO prefs VALUES ('k', NULL, 1)");
                 break;
         }
     }

@@ -35,6 +35,32 @@ public class PlayerPrefsManagerTests
         Assert.Equal(expected, PlayerPrefsManager.Sound);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFinitePlayTime_ReadsAsZeroWithAWarning_AndTheNextStageRepairsIt(float stored)
+    {
+        PlayerPrefs.SetFloat("played_time_mode_normal", stored);
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+        Debug.LogReceived += OnLog;
+        try
+        {
+            Assert.Equal(0f, PlayerPrefsManager.PlayedTimeModeNormal);
+            PlayerPrefsManager.PlayedTimeModeNormal += 3f;
+        }
+        finally
+        {
+            Debug.LogReceived -= OnLog;
+        }
+        Assert.Contains(warnings, w => w.Contains("played_time_mode_normal"));
+        Assert.Equal(3f, PlayerPrefs.GetFloat("played_time_mode_normal", 0f));
+    }
+
     [Fact]
     public void UnlockKeys_NormalAndBuffet_AreIndependent()
     {

@@ -52,6 +52,28 @@ public class CoroutineHelperTests
         Assert.Equal(["other", "B"], calls);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_callback_due_at_once_that_asks_again_under_its_name_leaves_one_pending_callback(float delay)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var calls = new List<string>();
+        var helper = CoroutineHelper.Instance!;
+
+        helper.PlayCoroutine("retry", () =>
+        {
+            calls.Add("first");
+            helper.PlayCoroutine("retry", () => calls.Add("second"), 1f);
+        }, delay);
+        Assert.Equal(["first"], calls);
+
+        // A later request under the name must cancel the pending "second".
+        helper.PlayCoroutine("retry", () => calls.Add("third"), 1f);
+        host.RunSeconds(1.5f);
+        Assert.Equal(["first", "third"], calls);
+    }
+
     [Fact]
     public void Overlapping_waits_take_pooled_objects_first_and_all_come_back()
     {

@@ -1,3 +1,5 @@
+using KorviUtils;
+using TiltSip.Engine;
 using TiltSip.Sdk.Foundation;
 
 namespace TiltSip.Sdk.Tests.Foundation;
@@ -46,5 +48,29 @@ public class RandomMagicBagTests
         Assert.Equal(0, new RandomMagicBag([0.3f]).Take());
         Assert.Equal(-1, new RandomMagicBag([]).Take());
         Assert.Equal(1, new MagicBag<string>(["never", "always", "never"], s => s == "always" ? 5f : 0f).Take());
+    }
+
+    [Fact]
+    public void A_seeded_run_repeats_its_draws_although_every_bag_re_seeds()
+    {
+        static List<int> Run()
+        {
+            EngineRuntime.Reset();
+            SharedRandom.SeedRun(42);
+            var draws = new List<int>();
+            for (var b = 0; b < 4; b++)
+            {
+                var bag = new RandomMagicBag([1f, 1f, 1f, 1f, 1f, 1f]);
+                for (var i = 0; i < 5; i++) draws.Add(bag.Take());
+                draws.Add(Algorithm.Randomizer.Next(1000));
+            }
+            return draws;
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.True(first.Distinct().Count() > 3, "the draws should vary within the run");
+        EngineRuntime.Reset();
+        Assert.False(SharedRandom.isSeededRun);
     }
 }

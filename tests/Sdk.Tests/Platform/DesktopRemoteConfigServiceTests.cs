@@ -9,6 +9,8 @@ public class DesktopRemoteConfigServiceTests
     [InlineData("{ \"appopen_interval\": 12, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("not json")]
+    [InlineData("{ \"update_message\": \"\\ud800\" }")]
+    [InlineData("{ \"\\udc00\": 1 }")]
     [InlineData("")]
     [InlineData(null)]
     public async Task A_missing_or_malformed_file_means_no_remote_values_with_one_warning(string? content)

@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Sdk.Foundation;
 
 namespace TiltSip.Game.Simulation;
 
@@ -32,7 +33,7 @@ public abstract class ParticleBaseController : MonoBehaviour
             ReleaseSeft();
             return;
         }
-        if (DebugKeys.enabled && Input.GetKeyDown(KeyCode.T) && Random.Shared.NextSingle() > DebugReleaseChance)
+        if (DebugKeys.enabled && Input.GetKeyDown(KeyCode.T) && SharedRandom.value > DebugReleaseChance)
             ReleaseSeft();
     }
 

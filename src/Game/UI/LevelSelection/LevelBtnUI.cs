@@ -1,6 +1,7 @@
 using TiltSip.Engine;
 using TiltSip.Engine.UI;
 using TiltSip.Sdk;
+using TiltSip.Sdk.Foundation;
 
 namespace TiltSip.Game;
 
@@ -27,7 +28,7 @@ public class LevelBtnUI : MonoBehaviour
         if (_isBannerAd)
         {
             if (bannerAdInfosList.Count > 0 && levelIcon)
-                levelIcon!.sprite = bannerAdInfosList[System.Random.Shared.Next(bannerAdInfosList.Count)].bannerIcon;
+                levelIcon!.sprite = bannerAdInfosList[SharedRandom.Range(0, bannerAdInfosList.Count)].bannerIcon;
             if (levelNumberText) levelNumberText!.text = "";
             hot = false;
         }

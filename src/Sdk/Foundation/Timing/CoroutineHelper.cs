@@ -11,6 +11,10 @@ public class CoroutineHelper : Singleton<CoroutineHelper>
 {
     private readonly Dictionary<string, Coroutine> _coroutines = new();
 
+    // The latest request under each name. A callback due at once runs inside StartCoroutine, and may
+    // ask again under its own name before its own handle is stored; the newer request must win.
+    private readonly Dictionary<string, object> _latest = new();
+
     /// <summary>Runs <paramref name="action"/> after <paramref name="delayTime"/> seconds of game time.</summary>
     public void PlayCoroutine(string coName, Action? action, float delayTime) =>
         Play(coName, AfterGameTime(action, delayTime));
@@ -27,7 +31,10 @@ public class CoroutineHelper : Singleton<CoroutineHelper>
     private void Play(string coName, IEnumerator routine)
     {
         if (_coroutines.Remove(coName, out var pending)) StopCoroutine(pending);
-        _coroutines[coName] = StartCoroutine(routine);
+        var request = new object();
+        _latest[coName] = request;
+        var started = StartCoroutine(routine);
+        if (ReferenceEquals(_latest[coName], request)) _coroutines[coName] = started;
     }
 
     private static IEnumerator AfterGameTime(Action? action, float delayTime)

@@ -8,7 +8,7 @@ public static class Algorithm
 {
     public static readonly Regex regex = new(@"[?&](\w[\w.]*)=([^?&]+)", RegexOptions.Compiled);
 
-    public static readonly Random Randomizer = new();
+    public static readonly Random Randomizer = TiltSip.Sdk.Foundation.SharedRandom.AsRandom();
 
     /// <summary>Query parameters of the address's path and query; values stay escaped.</summary>
     public static Dictionary<string, string> ParseQueryString(this Uri uri)

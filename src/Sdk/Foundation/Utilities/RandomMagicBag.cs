@@ -9,8 +9,8 @@ public class RandomMagicBag
 
     public RandomMagicBag(float[] weights)
     {
-        // Every bag re-seeds the shared generator from the clock.
-        SharedRandom.InitState(unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        // Every bag re-seeds the shared generator: from the clock, or in a seeded run from the generator itself.
+        SharedRandom.InitState(SharedRandom.ReseedValue());
         this.weights = weights;
         cumulativeWeights = new float[weights.Length];
         var sum = 0f;

@@ -71,7 +71,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             Debug.LogWarning($"[RemoteConfig] {path} not found; no remote values, defaults apply");
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             Debug.LogWarning($"[RemoteConfig] {path} could not be read ({e.Message}); no remote values, defaults apply");
             return values;
@@ -103,7 +103,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 }
             }
         }
-        catch (JsonException e)
+        // A text that is not valid UTF-16 (a lone surrogate escape) parses but cannot be read as a string.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Debug.LogWarning($"[RemoteConfig] {path} is malformed ({e.Message}); no remote values, defaults apply");
             values.Clear();
