@@ -100,4 +100,183 @@ public sealed class SDKInitializerTests : IDisposable
         Assert.Equal(["debug False", "init dev-key app-id", "start", "ad revenue connector", "event af_complete_registration"], attribution.Calls);
         Assert.Contains(server.Requests, r => r.AbsolutePath == RestAPIConstant.API_EVENT_FIREBASE_LIST);
     }
+
+    [Fact]
+    public void Readiness_is_read_fresh_from_every_condition_and_the_seams_return_to_their_defaults_on_reset()
+    {
+        var servicesReady = true;
+        var networksReady = true;
+        SDKInitializer.IsGameServicesReady = () => servicesReady;
+        SDKInitializer.AreAdNetworksInitialized = () => networksReady;
+        SDKInitializer.isFirebaseInitialized = SDKInitializer.isAFinitialized = true;
+        Assert.False(SDKInitializer.isAllSdkInitialized);
+        AdsConfigManager.Instance.LoadAudienceDataFromLocal();
+        Assert.True(SDKInitializer.isAllSdkInitialized);
+
+        var conditions = new (string name, Action<bool> set)[]
+        {
+            ("firebase", v => SDKInitializer.isFirebaseInitialized = v),
+            ("attribution", v => SDKInitializer.isAFinitialized = v),
+            ("game services", v => servicesReady = v),
+            ("ad networks", v => networksReady = v),
+        };
+        foreach (var (name, set) in conditions)
+        {
+            set(false);
+            Assert.False(SDKInitializer.isAllSdkInitialized, name);
+            set(true);
+            Assert.True(SDKInitializer.isAllSdkInitialized, name);
+        }
+
+        servicesReady = networksReady = false;
+        SdkTestState.Restart();
+        Assert.True(SDKInitializer.IsGameServicesReady());
+        Assert.True(SDKInitializer.AreAdNetworksInitialized());
+        Assert.False(SDKInitializer.isFirebaseInitialized || SDKInitializer.isAFinitialized);
+    }
+
+    public static TheoryData<string, string[], string, string[]> ConversionData => new()
+    {
+        {
+            """{"af_status":"Non-organic","media_source":"googleadwords_int","campaign":"summer","af_ad_type":"video","adset":"set7","cost_cents_USD":125.5,"is_first_launch":true}""",
+            ["Non-organic", "googleadwords_int", "summer", "video", "set7", "125.5"],
+            "googleadwords_int",
+            ["af_status=Non-organic", "media_source=googleadwords_int", "campaign=summer", "af_ad_type=video", "adset=set7",
+                "cost_cents_USD=125.5", "is_first_launch=True"]
+        },
+        // No source, a null campaign: both read "Unknown", the stored source stays, the null entry is not sent.
+        {
+            """{"af_status":"Organic","campaign":null,"install_time":"2024-05-01 10:00:00.000"}""",
+            ["Organic", "Unknown", "Unknown", "Unknown", "Unknown", "Unknown"],
+            "earlier_source",
+            ["af_status=Organic", "install_time=2024-05-01 10:00:00.000"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConversionData))]
+    public void Conversion_data_becomes_the_traffic_properties_and_one_event(string payload, string[] properties, string campaignSource,
+        string[] parameters)
+    {
+        KorviPlayerPrefs.CampaignSource = "earlier_source";
+        Launch();
+        RunUntilConversionListener();
+        attribution.Listener!.onConversionDataSuccess(payload);
+
+        string[] names = ["traffic_medium", "traffic_source", "traffic_campaign", "traffic_ad_type", "traffic_ad_id", "traffic_cost"];
+        Assert.Equal(names.Zip(properties),
+            recorder.UserProperties.Where(p => p.Name.StartsWith("traffic_", StringComparison.Ordinal)).Select(p => (p.Name, (string)p["value"]!)));
+        Assert.Equal(campaignSource, KorviPlayerPrefs.CampaignSource);
+        Assert.Equal(parameters, Assert.Single(EventParameters(SDKInitializer.EVENT_CONVERSION_DATA)));
+        Assert.True(SDKInitializer.isObtainedDeeplinkAF);
+    }
+
+    [Fact]
+    public void A_later_launch_ignores_new_conversion_data_entirely()
+    {
+        Launch();
+        RunUntilConversionListener();
+        attribution.Listener!.onConversionDataSuccess("""{"af_status":"Non-organic","media_source":"first_source"}""");
+        Assert.Single(EventParameters(SDKInitializer.EVENT_CONVERSION_DATA));
+
+        host.Dispose();
+        SdkTestState.Restart();
+        host = new HeadlessHost(Frame, resetEngine: false);
+        recorder.Clear();
+        var second = Launch();
+        Assert.True(host.RunUntil(() => attribution.Listener == second, 20));
+        second.onConversionDataSuccess("""{"af_status":"Non-organic","media_source":"second_source","campaign":"winter"}""");
+
+        Assert.DoesNotContain(recorder.UserProperties, p => p.Name.StartsWith("traffic_", StringComparison.Ordinal));
+        Assert.Empty(EventParameters(SDKInitializer.EVENT_CONVERSION_DATA));
+        Assert.Equal("first_source", KorviPlayerPrefs.CampaignSource);
+    }
+
+    [Fact]
+    public void An_early_answer_moves_on_at_once_and_the_ad_revenue_connector_still_starts_once()
+    {
+        var servicesStarted = false;
+        SDKInitializer.StartGameServices = () => servicesStarted = true;
+        Launch();
+        Assert.True(host.RunUntil(() => attribution.Calls.Contains("start"), 20));
+        host.RunSeconds(0.5f);
+        attribution.Respond(200);
+        attribution.Respond(500);
+
+        var stages = Timeline(5f,
+            ("attribution up", () => SDKInitializer.isAFinitialized),
+            ("ad revenue connector", () => attribution.AdRevenueConnectorStarts == 1),
+            ("services started", () => servicesStarted));
+        host.RunSeconds(4f);
+
+        Assert.Equal([("attribution up", 1f), ("ad revenue connector", 1.25f), ("services started", 1.25f)], stages);
+        Assert.Equal(1, attribution.AdRevenueConnectorStarts);
+        Assert.Equal([("AppsFlyerOnRequestResponse", " status code 200")], attribution.LogLines);
+    }
+
+    [Fact]
+    public void App_open_attribution_is_logged_on_every_call_and_failures_only_reach_the_service_log()
+    {
+        SDKInitializer.isObtainedDeeplinkAF = true;
+        Launch();
+        RunUntilConversionListener();
+        var listener = attribution.Listener!;
+        const string first = """{"link":"https://example.test/a","deep_link_value":null,"af_dp":"tiltsip://"}""";
+        const string second = """{"link":"https://example.test/a"}""";
+        listener.onAppOpenAttribution(first);
+        listener.onAppOpenAttribution(second);
+        listener.onAppOpenAttributionFailure("timeout");
+        listener.onConversionDataFail("no network");
+
+        Assert.Equal([["link=https://example.test/a", "af_dp=tiltsip://"], ["link=https://example.test/a"]],
+            EventParameters(SDKInitializer.EVENT_APP_OPEN_ATTRIBUTION));
+        Assert.Empty(EventParameters(SDKInitializer.EVENT_CONVERSION_DATA));
+        Assert.Equal(
+            [
+                ("onAppOpenAttribution", first), ("onAppOpenAttribution", second),
+                ("onAppOpenAttributionFailure", "timeout"), ("didReceiveConversionDataWithError", "no network"),
+            ],
+            attribution.LogLines);
+    }
+
+    [Theory]
+    [InlineData(DependencyStatus.Available, false, null)]
+    [InlineData(DependencyStatus.UnavailableMissing, false, "Could not resolve all Firebase dependencies: UnavailableMissing")]
+    [InlineData(DependencyStatus.Available, true, "Could not resolve all Firebase dependencies: UnavailableOther")]
+    public void A_failed_dependency_check_is_logged_and_start_up_goes_on(DependencyStatus status, bool checkBreaks, string? error)
+    {
+        SdkPlatform.Firebase = checkBreaks ? new BrokenDependencyCheck() : new DesktopFirebaseAppService(status);
+        Launch();
+        host.RunSeconds(4f);
+
+        Assert.Equal(error is null ? [] : [error], log.Errors);
+        Assert.True(SDKInitializer.isFirebaseInitialized && GameAnalytics.isFirebaseInitialized);
+        Assert.Equal(0, SDKLogsPrefs.SessionID);
+    }
+
+    /// <summary>The parameters of each event of that name, as name=value, without the sequence number.</summary>
+    private List<string[]> EventParameters(string eventName) =>
+        recorder.Events().Where(e => e.Name == eventName)
+            .Select(e => e.Parameters.Where(p => p.Key != AnalyticsRecord.SequenceParameter).Select(p => p.Key + "=" + p.Value).ToArray())
+            .ToList();
+
+    private sealed class BrokenDependencyCheck : IFirebaseAppService
+    {
+        public event Action<string>? TokenReceived
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<IReadOnlyDictionary<string, string>>? MessageReceived
+        {
+            add { }
+            remove { }
+        }
+
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+            Task.FromException<DependencyStatus>(new InvalidOperationException("services missing"));
+
+        public FirebaseApp DefaultInstance => throw new InvalidOperationException("no default app");
+    }
 }
