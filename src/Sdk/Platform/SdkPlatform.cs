@@ -12,6 +12,7 @@ public static class SdkPlatform
     public static ICrashReportingService CrashReporting { get; set; } = null!;
     public static IRemoteConfigService RemoteConfig { get; set; } = null!;
     public static IAppUpdatePlatform AppUpdate { get; set; } = null!;
+    public static IFirebaseAppService Firebase { get; set; } = null!;
 
     /// <summary>The data folder of the desktop services, or null while they run in memory.</summary>
     public static string? DataFolder { get; private set; }
@@ -45,5 +46,6 @@ public static class SdkPlatform
         CrashReporting = new DesktopCrashReportingService(sink);
         RemoteConfig = remoteConfig;
         AppUpdate = new DesktopAppUpdatePlatform();
+        Firebase = new DesktopFirebaseAppService();
     }
 }
