@@ -64,7 +64,7 @@ public static class BuffetScreenBuilder
     {
         var list = Resources.Load<ParticleDataList>("Game/ParticleDataList");
         if (list == null) return Array.Empty<ParticleDataSO>();
-        return list.toppingDataList.Concat(list.iceDataList);
+        return list.PanelItems();
     }
 
     private static RectTransform TitledPanel(Transform root, string name, string title)

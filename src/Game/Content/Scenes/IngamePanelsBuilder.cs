@@ -16,7 +16,7 @@ public static class IngamePanelsBuilder
     private const float Cell = 140f;
     private const float Spacing = 16f;
     private const int Padding = 22;
-    private const int Columns = 2;
+    private const int Columns = 3;
     private const float ToggleY = -240f;
     private const float PanelY = -410f;
     private const float EdgeInset = 30f;
@@ -38,7 +38,7 @@ public static class IngamePanelsBuilder
         var glasses = Resources.LoadAll<GlassDataSO>(GlassesFolder);
         var ingredients = Resources.Load<ParticleDataList>(IngredientsPath);
         if (ingredients == null) Debug.LogWarning($"No ingredient catalogue at '{IngredientsPath}'; the topping panel stays empty");
-        var toppings = ingredients == null ? new List<ParticleDataSO>() : ingredients.toppingDataList.ToList();
+        var toppings = ingredients == null ? new List<ParticleDataSO>() : ingredients.PanelItems().ToList();
 
         var (glassHolder, glassSheet, glassContent) = BuildPanel("GlassPanel", screen, new Vector2(0f, 1f), new Vector2(EdgeInset, PanelY), glasses.Length);
         var glassPanel = glassHolder.AddComponent<GlassPanelUI>();
