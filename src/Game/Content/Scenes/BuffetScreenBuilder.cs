@@ -28,14 +28,14 @@ public static class BuffetScreenBuilder
         root.gameObject.SetActive(false);
         var panels = new List<GameObject>
         {
-            ChoicePanel(root, "Stage0_Cup", "Pick a cup", Resources.LoadAll<BuffetMode_GlassData>(CupsFolder),
+            ChoicePanel(root, "Stage0_Cup", "buffet_Cup_Key", Resources.LoadAll<BuffetMode_GlassData>(CupsFolder),
                 (cup, parent) => Choice<BuffetCupBtn>(parent, "Cup_" + cup.glassId, b => b.glassData = cup)),
             PourPanel(root),
-            ChoicePanel(root, "Stage2_Topping", "Add toppings", Toppings(),
+            ChoicePanel(root, "Stage2_Topping", "buffet_Topping_Key", Toppings(),
                 (topping, parent) => Choice<BuffetToppingBtn>(parent, "Topping_" + topping.id, b => b.toppingData = topping)),
-            ChoicePanel(root, "Stage3_Straw", "Pick a straw", Resources.LoadAll<BuffetMode_StrawData>(StrawsFolder),
+            ChoicePanel(root, "Stage3_Straw", "buffet_Straw_Key", Resources.LoadAll<BuffetMode_StrawData>(StrawsFolder),
                 (straw, parent) => Choice<BuffetStrawBtn>(parent, "Straw_" + straw.strawId, b => b.strawData = straw)),
-            TitledPanel(root, "Stage4_Drink", "Tilt to drink!").gameObject,
+            TitledPanel(root, "Stage4_Drink", "buffet_Drink_Key").gameObject,
         };
 
         var home = ScreenKit.CreateIconButton("BuffetHomeButton", root, "ui/icon_home", new Vector2(0f, 1f), new Vector2(40, -60));
@@ -67,11 +67,11 @@ public static class BuffetScreenBuilder
         return list.PanelItems();
     }
 
-    private static RectTransform TitledPanel(Transform root, string name, string title)
+    private static RectTransform TitledPanel(Transform root, string name, string titleKey)
     {
         var panel = UiFactory.CreateRect(name, root);
         UiFactory.Stretch(panel);
-        var label = ScreenKit.CreateTitle("Guide", panel.transform, title, 200, 76);
+        var label = ScreenKit.Localize(ScreenKit.CreateTitle("Guide", panel.transform, "", 200, 76), titleKey);
         var guide = label.gameObject.AddComponent<BuffetGuideBox>();
         guide.thisRect = label.rectTransform;
         guide.startPos = new Vector2(0, 200);
@@ -81,9 +81,9 @@ public static class BuffetScreenBuilder
     }
 
     /// <summary>A panel whose choices sit in rows of up to six along the bottom of the screen.</summary>
-    private static GameObject ChoicePanel<T>(Transform root, string name, string title, IEnumerable<T> items, Func<T, Transform, RectTransform> create)
+    private static GameObject ChoicePanel<T>(Transform root, string name, string titleKey, IEnumerable<T> items, Func<T, Transform, RectTransform> create)
     {
-        var panel = TitledPanel(root, name, title);
+        var panel = TitledPanel(root, name, titleKey);
         var list = items.ToList();
         const int perRow = 6;
         var rows = (list.Count + perRow - 1) / perRow;
@@ -132,7 +132,7 @@ public static class BuffetScreenBuilder
 
     private static GameObject PourPanel(Transform root)
     {
-        var panel = TitledPanel(root, "Stage1_Pour", "Pour until full");
+        var panel = TitledPanel(root, "Stage1_Pour", "buffet_Pour_Key");
         for (var i = 0; i < 2; i++)
         {
             var valve = ValveTemplates.BuildValve("BuffetValve_" + i, panel.transform, i);

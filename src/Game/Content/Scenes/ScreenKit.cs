@@ -32,6 +32,23 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>Keeps the label in the player's language under the dictionary key.</summary>
+    public static Text Localize(Text label, string key)
+    {
+        var localized = label.gameObject.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+        localized.label = label;
+        localized.key = key;
+        localized.Apply();
+        return label;
+    }
+
+    /// <summary>Keeps a button's caption in the player's language.</summary>
+    public static Button Localize(Button button, string key)
+    {
+        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!, key);
+        return button;
+    }
+
     /// <summary>A large rounded button with a label, anchored at the screen centre.</summary>
     public static Button CreateCandyButton(string name, Transform parent, string spritePath, string label, Vector2 position, Vector2? size = null)
     {
