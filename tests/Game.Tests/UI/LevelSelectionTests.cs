@@ -36,13 +36,7 @@ public class LevelSelectionTests : IDisposable
 
     private int ShownPages() => _ui.pageList.Count(p => p.gameObject.activeSelf);
 
-    private void Tap(string name)
-    {
-        _host.Input.Press(UiQuery.ScreenCenter(UiQuery.FindByName(name)!));
-        _host.Step();
-        _host.Input.Release();
-        _host.Step();
-    }
+    private void Tap(string name) => TiltSip.TestSupport.UiTap.Tap(_host, name);
 
     [Theory]
     [InlineData(0, 0)]
