@@ -53,6 +53,7 @@ public static class IngamePanelsBuilder
         toppingPanel.content = toppingContent;
         toppingPanel.toppingBtnPrefab = BuildToppingButtonTemplate();
         ui.toppingPanel = toppingSheet;
+        HintBuilder.Build(screen);
         return ui;
     }
 
