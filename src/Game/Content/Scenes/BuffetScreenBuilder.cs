@@ -38,7 +38,7 @@ public static class BuffetScreenBuilder
             TitledPanel(root, "Stage4_Drink", "buffet_Drink_Key").gameObject,
         };
 
-        var home = ScreenKit.CreateIconButton("BuffetHomeButton", root, "ui/icon_home", new Vector2(0f, 1f), new Vector2(40, -60));
+        var home = ScreenKit.BackKey(ScreenKit.CreateIconButton("BuffetHomeButton", root, "ui/icon_home", new Vector2(0f, 1f), new Vector2(40, -60)));
 
         var ui = root.gameObject.AddComponent<BuffetModeUI>();
         var next = ScreenKit.CreateIconButton("BuffetNextButton", root, "ui/icon_next", new Vector2(1f, 0f), ui.nextBtnOffPos, 190f, GameArt.Teal);

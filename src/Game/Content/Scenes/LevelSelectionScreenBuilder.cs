@@ -24,7 +24,7 @@ public static class LevelSelectionScreenBuilder
         var root = ScreenKit.CreateScreenRoot("ChooseLevelScreen", canvas).transform;
         ScreenKit.CreateBackground("Background", root, "backgrounds/menu");
         ScreenKit.Localize(ScreenKit.CreateTitle("Title", root, "Choose a level", -180), "choose_Level_Key");
-        var back = ScreenKit.CreateIconButton("BackButton", root, "ui/icon_back", new Vector2(0f, 1f), new Vector2(40, -60));
+        var back = ScreenKit.BackKey(ScreenKit.CreateIconButton("BackButton", root, "ui/icon_back", new Vector2(0f, 1f), new Vector2(40, -60)));
 
         var ui = root.gameObject.AddComponent<LevelSelectionUI>();
         ui.backBtn = back;

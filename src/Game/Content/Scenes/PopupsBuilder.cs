@@ -26,7 +26,32 @@ public static class PopupsBuilder
         var canvas = UiFactory.CreateCanvas("PopupCanvas", SortingOrder);
         BuildRateUs(canvas.transform);
         BuildRewardFail(canvas.transform);
+        BuildToast(canvas.transform);
         return canvas;
+    }
+
+    /// <summary>A dark pill in the lower middle of the screen for short notices.</summary>
+    public static MessageToast BuildToast(Transform canvas)
+    {
+        var size = new Vector2(860, 140);
+        var root = UiFactory.CreateRect("MessageToast", canvas, size);
+        UiFactory.Place(root, new Vector2(0.5f, 0f), new Vector2(0, 420), size);
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var pill = UiFactory.CreateImage("ToastBubble", root.transform, GameArt.Sprite("ui/panel"), size, new Color32(52, 36, 74, 225));
+        pill.type = ImageType.Sliced;
+        pill.raycastTarget = false;
+        UiFactory.Stretch(pill.rectTransform);
+        var text = UiFactory.CreateText("ToastText", root.transform, "", 56, size, TextAlignment.MiddleCenter, GameArt.Cream);
+        text.font = GameArt.TitleFont;
+        text.bold = true;
+        text.raycastTarget = false;
+        UiFactory.Stretch(text.rectTransform);
+        ScreenKit.Localize(text, "no_Camera_Key");
+        var toast = root.gameObject.AddComponent<MessageToast>();
+        toast.label = text.GetComponent<LocalizedText>();
+        toast.group = group;
+        return toast;
     }
 
     public static RateUsPopup BuildRateUs(Transform canvas)
@@ -59,7 +84,7 @@ public static class PopupsBuilder
         popup.cancelBtn = ScreenKit.Localize(ScreenKit.CreateCandyButton("NotNowButton", p, "ui/button_secondary", "Not now", new Vector2(0, -345), new Vector2(440, 130)), "not_Now_Key");
         popup.cancelBtn.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 58;
 
-        var close = ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(-24, -24), 110);
+        var close = ScreenKit.BackKey(ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(-24, -24), 110), priority: 10);
         close.onClick.AddListener(popup.Cancel);
         return popup;
     }

@@ -49,6 +49,15 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>Makes the button the one the back key (Esc) presses while it is shown.</summary>
+    public static Button BackKey(Button button, int priority = 0)
+    {
+        var target = button.gameObject.AddComponent<BackKeyTarget>();
+        target.button = button;
+        target.priority = priority;
+        return button;
+    }
+
     /// <summary>A large rounded button with a label, anchored at the screen centre.</summary>
     public static Button CreateCandyButton(string name, Transform parent, string spritePath, string label, Vector2 position, Vector2? size = null)
     {

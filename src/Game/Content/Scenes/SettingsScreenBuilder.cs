@@ -37,7 +37,7 @@ public static class SettingsScreenBuilder
 
         var ui = root.gameObject.AddComponent<SettingUI>();
         root.gameObject.AddComponent<FrameRateManager>();
-        ui.exitBtn = ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(30, 30), 140);
+        ui.exitBtn = ScreenKit.BackKey(ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(30, 30), 140));
 
         CreateRowLabel("SoundLabel", p, "ui/icon_sound_on", "sound_Key", 340);
         CreateSwitch("SoundToggle", p, ESettingType.Sound, 340);
@@ -67,7 +67,25 @@ public static class SettingsScreenBuilder
 
         ui.policyBtn = ScreenKit.Localize(CreateLink("PolicyButton", p, "Privacy policy", -400), "privacy_Policy_Key");
         ui.termsBtn = ScreenKit.Localize(CreateLink("TermsButton", p, "Terms of use", -510), "terms_Of_Use_Key");
+        CreateFrameRate(p);
         return root.gameObject;
+    }
+
+    /// <summary>The frame rate, small, in the panel's lower right corner: "FPS 60".</summary>
+    private static void CreateFrameRate(Transform panel)
+    {
+        var label = UiFactory.CreateText("FpsLabel", panel, "", 34, new Vector2(120, 50), TextAlignment.MiddleRight, GameArt.Violet);
+        label.font = GameArt.BodyFont;
+        label.bold = true;
+        UiFactory.Place(label.rectTransform, new Vector2(1f, 0f), new Vector2(-150, 34), new Vector2(120, 50));
+        label.rectTransform.pivot = new Vector2(1f, 0f);
+        ScreenKit.Localize(label, "fps_Key");
+        var value = UiFactory.CreateText("FpsValue", panel, "", 34, new Vector2(90, 50), TextAlignment.MiddleLeft, GameArt.Ink);
+        value.font = GameArt.BodyFont;
+        value.bold = true;
+        UiFactory.Place(value.rectTransform, new Vector2(1f, 0f), new Vector2(-40, 34), new Vector2(100, 50));
+        value.rectTransform.pivot = new Vector2(1f, 0f);
+        value.gameObject.AddComponent<DisplayFPS>().fpsText = value;
     }
 
     /// <summary>An icon (optional) and a caption on the left half of a row.</summary>
