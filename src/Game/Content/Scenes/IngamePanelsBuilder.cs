@@ -13,10 +13,10 @@ public static class IngamePanelsBuilder
     public const string GlassesFolder = "Game/Glasses";
     public const string IngredientsPath = "Game/ParticleDataList";
 
-    private const float Cell = 140f;
-    private const float Spacing = 16f;
-    private const int Padding = 22;
-    private const int Columns = 3;
+    private const float Cell = 120f;
+    private const float Spacing = 12f;
+    private const int Padding = 20;
+    private const int Columns = 2;
     private const float ToggleY = -240f;
     private const float PanelY = -410f;
     private const float EdgeInset = 30f;
