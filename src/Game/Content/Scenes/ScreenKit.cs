@@ -75,9 +75,9 @@ public static class ScreenKit
     }
 
     /// <summary>A round button with a white icon, anchored at a corner or edge of its parent.</summary>
-    public static Button CreateIconButton(string name, Transform parent, string iconPath, Vector2 anchor, Vector2 position, float size = 150f, Color32? tint = null)
+    public static Button CreateIconButton(string name, Transform parent, string iconPath, Vector2 anchor, Vector2 position, float size = 150f, Color32? tint = null, string sprite = "ui/button_round")
     {
-        var button = UiFactory.CreateButton(name, parent, GameArt.Sprite("ui/button_round"), new Vector2(size, size));
+        var button = UiFactory.CreateButton(name, parent, GameArt.Sprite(sprite), new Vector2(size, size));
         UiFactory.Place(button.GetComponent<RectTransform>()!, anchor, position, new Vector2(size, size));
         if (tint is { } t) button.GetComponent<Image>()!.color = t;
         var icon = UiFactory.CreateImage("Icon", button.transform, GameArt.Sprite(iconPath), new Vector2(size * 0.55f, size * 0.55f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TiltSip.Engine;
 
 namespace TiltSip.Game.Simulation;
@@ -22,6 +23,7 @@ public abstract class ParticleBaseController : MonoBehaviour
     /// <summary>Seconds spent outside the glass so far.</summary>
     public float spilledTime;
     private byte _alphaBeforeFade = 255;
+    private Vector3? _templateScale;
 
     public SpriteRenderer? spriteRenderer;
     public Rigidbody2D? rb;
@@ -51,6 +53,7 @@ public abstract class ParticleBaseController : MonoBehaviour
     public override void OnEnable()
     {
         spilledTime = 0f;
+        _templateScale ??= transform.localScale;
         OnInitialized();
     }
 
@@ -79,7 +82,18 @@ public abstract class ParticleBaseController : MonoBehaviour
         return false;
     }
 
-    public override void OnDisable() => OnDespawned();
+    public override void OnDisable()
+    {
+        if (_templateScale is { } scale) transform.localScale = scale; // the next use starts at the template's size
+        OnDespawned();
+    }
+
+    /// <summary>Draws (and collides) the particle at a multiple of its template's size until it goes back to the pool.</summary>
+    public void ScaleBy(float factor)
+    {
+        _templateScale ??= transform.localScale;
+        transform.localScale = _templateScale.Value * factor;
+    }
 
     public abstract void SetUpParticle(ParticleDataSO data, bool isFull);
 
