@@ -42,7 +42,7 @@ public static class Generator
         string spritesRoot = Path.Combine(content, "sprites");
         string soundsRoot = Path.Combine(content, "sounds");
         // Everything in these two folders is generated: drop earlier output so renamed assets leave nothing behind.
-        RemoveGenerated(spritesRoot, "*.png", "*.shape.json", "manifest.json");
+        RemoveGenerated(spritesRoot, "*.png", "*.shape.json", "manifest.json", "cards.json");
         RemoveGenerated(soundsRoot, "*.wav");
         var sprites = new SpriteWriter(spritesRoot);
         GlassWriter.WriteAll(sprites, GlassCatalog.All);
@@ -52,7 +52,7 @@ public static class Generator
         StrawPainter.WriteAll(sprites);
         BackgroundPainter.WriteAll(sprites);
         ValvePainter.WriteAll(sprites);
-        LevelIconPainter.WriteAll(sprites);
+        LevelIconPainter.WriteAll(sprites, content, spritesRoot);
         UiPainter.WriteAll(sprites);
         GlyphPainter.WriteAll(sprites);
         using (var fonts = new Fonts(content))

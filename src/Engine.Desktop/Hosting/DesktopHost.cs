@@ -52,7 +52,7 @@ public sealed class DesktopHost : IDisposable
         windowInput = new RaylibInputSource();
         tilt = new VirtualTiltDevice(windowInput);
         var painter = new RaylibUiPainter(_textures, _shaper, _textCache);
-        renderer = new DesktopRenderer(_backend, painter, new TiltIndicator(tilt)) { showTiltIndicator = o.showTiltIndicator };
+        renderer = new DesktopRenderer(_backend, painter, new TiltIndicator(tilt, _textCache)) { showTiltIndicator = o.showTiltIndicator };
         loop = new GameLoop(tilt) { renderer = renderer };
 
         _audio = o.audio ? RaylibAudioBackend.Open(_paths) : new SilentAudioBackend();

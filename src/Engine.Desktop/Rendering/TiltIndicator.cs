@@ -6,17 +6,43 @@ namespace TiltSip.Engine.Desktop;
 
 /// <summary>
 /// A small see-through phone in the bottom-right corner, turned by the virtual tilt's roll and
-/// foreshortened by its pitch, with an arrow along the gravity it reports.
+/// foreshortened by its pitch, with an arrow along the gravity it reports. While the phone is held
+/// upright and still it folds into a tiny phone in the very corner, clear of every control; it
+/// unfolds while the phone is tilted and for a moment after.
 /// </summary>
 internal sealed class TiltIndicator
 {
-    private readonly VirtualTiltDevice _tilt;
+    /// <summary>Seconds it stays unfolded after the phone comes back upright.</summary>
+    public const float StayOpenSeconds = 1.2f;
+    private const string LabelFont = "Quicksand-Bold.ttf";
 
-    public TiltIndicator(VirtualTiltDevice tilt) => _tilt = tilt;
+    private readonly VirtualTiltDevice _tilt;
+    private readonly TextTextureCache? _text;
+    private double _lastMovedAt = double.NegativeInfinity;
+    private float _open;
+    private double _lastDrawAt;
+
+    public TiltIndicator(VirtualTiltDevice tilt, TextTextureCache? text = null)
+    {
+        _tilt = tilt;
+        _text = text;
+    }
 
     public void Draw(int screenWidth, int screenHeight)
     {
+        var now = RL.GetTime();
+        var dt = (float)Math.Clamp(now - _lastDrawAt, 0, 0.1);
+        _lastDrawAt = now;
+        if (MathF.Abs(_tilt.currentRoll) > 0.5f || MathF.Abs(_tilt.currentPitch) > 0.5f) _lastMovedAt = now;
+        var wantOpen = now - _lastMovedAt < StayOpenSeconds;
+        _open = Math.Clamp(_open + (wantOpen ? dt : -dt) * 6f, 0f, 1f);
         var unit = Math.Clamp(screenHeight / 960f, 0.5f, 2.5f);
+        if (_open <= 0f)
+        {
+            DrawFolded(screenWidth, screenHeight, unit);
+            return;
+        }
+        unit *= 0.35f + 0.65f * _open;
         var phoneW = 34f * unit;
         var phoneH = 62f * unit;
         var margin = 16f * unit;
@@ -50,9 +76,25 @@ internal sealed class TiltIndicator
             RL.DrawTriangle(tip, back - side, back + side, new RColor(255, 200, 60, 220));
             RL.DrawTriangle(tip, back + side, back - side, new RColor(255, 200, 60, 220));
         }
-        var label = $"roll {roll:0}  pitch {pitch:0}";
-        var fontSize = (int)(11 * unit);
-        var labelX = Math.Min(center.X - phoneH * 0.55f, screenWidth - RL.MeasureText(label, fontSize) - 4f);
-        RL.DrawText(label, (int)labelX, (int)(center.Y + phoneH * 0.62f), fontSize, new RColor(255, 255, 255, 170));
+        if (_open >= 0.99f) DrawLabel($"roll {roll:0}°  pitch {pitch:0}°", center, phoneH, screenWidth, unit);
+    }
+
+    /// <summary>Folded: a small phone outline tucked into the corner.</summary>
+    private static void DrawFolded(int screenWidth, int screenHeight, float unit)
+    {
+        var w = 12f * unit;
+        var h = 20f * unit;
+        var body = new Raylib_cs.Rectangle(screenWidth - w - 5f * unit, screenHeight - h - 5f * unit, w, h);
+        RL.DrawRectangleRounded(body, 0.35f, 4, new RColor(20, 24, 32, 90));
+        RL.DrawRectangleRoundedLinesEx(body, 0.35f, 4, 1.5f * unit, new RColor(255, 255, 255, 170));
+    }
+
+    private void DrawLabel(string label, Vector2 center, float phoneH, int screenWidth, float unit)
+    {
+        var y = center.Y + phoneH * 0.62f;
+        var raster = _text?.Get(new TextKey(label, LabelFont, 13f * unit, new Color32(255, 255, 255), new Color32(40, 30, 60), true, 0, 0));
+        if (raster == null) return;
+        var x = MathF.Min(center.X - raster.blockWidth * 0.5f, screenWidth - raster.blockWidth - 4f);
+        RL.DrawTexture(raster.texture, (int)MathF.Round(x - raster.padding), (int)MathF.Round(y - raster.padding), new RColor(255, 255, 255, 210));
     }
 }

@@ -8,20 +8,17 @@ namespace TiltSip.Game;
 /// A buffet choice (cup, topping or straw): picks its item, or, while locked, offers a rewarded
 /// video that unlocks it for good and then picks it.
 /// </summary>
-public abstract class BuffetChoiceBtn : MonoBehaviour
+public abstract class BuffetChoiceBtn : RewardUnlockBtn
 {
     public Button? thisBtn;
     public Image? backgroundImage;
     public Image? iconImage;
     public GameObject? lockIcon;
     public Color32 lockColor = new(150, 150, 150, 255);
-    public bool isLocked;
 
     /// <summary>The item is locked by its content and not yet unlocked by the player.</summary>
     protected abstract bool IsItemLocked { get; }
-    protected abstract string UnlockKey { get; }
     protected abstract Sprite? ItemIcon { get; }
-    protected abstract string RewardPlacement { get; }
     protected abstract string InterstitialPlacement { get; }
     /// <summary>The topping's click sound is played by the buffet manager.</summary>
     protected virtual bool PlaysClickSound => true;
@@ -37,9 +34,8 @@ public abstract class BuffetChoiceBtn : MonoBehaviour
     public virtual void SetupButton()
     {
         isLocked = IsItemLocked;
-        lockIcon?.SetActive(isLocked);
+        ShowLockState(isLocked);
         if (iconImage) iconImage!.sprite = ItemIcon;
-        if (backgroundImage) backgroundImage!.color = isLocked ? lockColor : Color32.white;
     }
 
     protected void OnClick()
@@ -47,24 +43,21 @@ public abstract class BuffetChoiceBtn : MonoBehaviour
         if (PlaysClickSound) SoundManager.Instance?.PlayBtnClickedSound();
         if (isLocked)
         {
-            GameSdk.Current.ShowReward2(_ => RewardFailPopup.Instance?.ShowFailPopup(), OnAdSuccess, RewardPlacement);
+            RequestUnlock();
             return;
         }
         PostPick();
         GameSdk.Current.ShowInters2(null, InterstitialPlacement);
     }
 
-    private void OnAdSuccess(bool gotReward)
+    protected override void StoreUnlock(string key) => PlayerPrefsManager.Buffet_SetIsUnlockItem(key);
+
+    protected override void ShowLockState(bool locked)
     {
-        if (!gotReward)
-        {
-            RewardFailPopup.Instance?.ShowFailPopup();
-            return;
-        }
-        isLocked = false;
-        lockIcon?.SetActive(false);
-        if (backgroundImage) backgroundImage!.color = Color32.white;
-        PlayerPrefsManager.Buffet_SetIsUnlockItem(UnlockKey);
-        PostPick();
+        lockIcon?.SetActive(locked);
+        if (backgroundImage) backgroundImage!.color = locked ? lockColor : Color32.white;
     }
+
+    /// <summary>An unlocked choice is picked at once.</summary>
+    protected override void OnUnlocked() => PostPick();
 }

@@ -29,6 +29,8 @@ public class BuffetGameManager : MonoBehaviour
     public List<ValveBtn> valveBtnList = new();
     public StrawController? strawPrefab;
     public Transform? strawParent;
+    /// <summary>Toppings and ice in the buffet cup are drawn this much larger than in the glasses, so what the player builds reads at a glance.</summary>
+    public float toppingScale = 2.2f;
     public List<GameObject> winParticleList = new();
     public GameObject? glassInstance;
     public StrawController? strawInstance;
@@ -211,6 +213,7 @@ public class BuffetGameManager : MonoBehaviour
             particle.SetUpParticle(data, true);
             particle.transform.SetParent(null);
             particle.transform.position = SpawnPoint(2);
+            particle.ScaleBy(toppingScale);
         }
         SettingManager.Vibrate();
         hasTopping = true;

@@ -19,6 +19,8 @@ public static class PlayerPrefsManager
     public const string PREF_AMOUNT_LEVEL_UNLOCK_NORMAL = "amount_level_unlock_normal";
     public const string PREF_AMOUNT_LEVEL_UNLOCK_DRINK = "amount_level_unlock_drink";
     public const string BUFFET_PREFIX = "buffet_";
+    public const string PREF_HINT_POUR_DONE = "hint_pour_done";
+    public const string PREF_HINT_TILT_DONE = "hint_tilt_done";
 
     public static string FirstDay
     {
@@ -75,6 +77,20 @@ public static class PlayerPrefsManager
     }
 
     /// <summary>Normal and Drink modes: the key is the item's own id (a glass id, or a topping id in decimal).</summary>
+    /// <summary>The player has poured once after the "hold to pour" hint; it is not shown again.</summary>
+    public static bool HintPourDone
+    {
+        get => GetBool(PREF_HINT_POUR_DONE, 0);
+        set => SetBool(PREF_HINT_POUR_DONE, value);
+    }
+
+    /// <summary>The player has tilted a drink once after the "tilt to drink" hint; it is not shown again.</summary>
+    public static bool HintTiltDone
+    {
+        get => GetBool(PREF_HINT_TILT_DONE, 0);
+        set => SetBool(PREF_HINT_TILT_DONE, value);
+    }
+
     public static bool IsUnlockItem(string itemId) => GetBool(itemId, 0);
 
     public static void SetIsUnlockItem(string itemId) => SetBool(itemId, true);

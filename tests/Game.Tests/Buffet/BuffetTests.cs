@@ -32,15 +32,7 @@ public class BuffetTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Tap(string name)
-    {
-        var element = UiQuery.FindByName(name);
-        Assert.True(element != null, name + " is not shown");
-        _host.Input.Press(UiQuery.ScreenCenter(element!));
-        _host.Step();
-        _host.Input.Release();
-        _host.Step();
-    }
+    private void Tap(string name) => TiltSip.TestSupport.UiTap.Tap(_host, name);
 
     private void PickCupAndWaitForNext(string cup)
     {

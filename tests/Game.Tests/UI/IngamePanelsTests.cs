@@ -7,31 +7,8 @@ namespace TiltSip.Game.Tests.UI;
 
 public class IngamePanelsTests : IDisposable
 {
-    /// <summary>Records requests and keeps the last rewarded callbacks so a test can answer them.</summary>
-    private sealed class AdSdk : IGameSdk
-    {
-        public readonly List<string> Calls = new();
-        public Action<bool>? onFail;
-        public Action<bool>? onSuccess;
-
-        public bool isAllSdkInitialized => true;
-        public void ShowInters2(Action? onAdClose, string position) => Calls.Add("inters:" + position);
-        public void ShowReward2(Action<bool>? onAdFail, Action<bool>? onAdSuccess, string position)
-        {
-            Calls.Add("reward:" + position);
-            onFail = onAdFail;
-            onSuccess = onAdSuccess;
-        }
-        public void ShowBanner(bool visible, BannerShowMode mode) { }
-        public void ShowMrec(bool show) { }
-        public bool IsOpenAdHasLoaded() => false;
-        public void LogStageStart(int stage, string mode, bool isMainMode, IReadOnlyList<StageParameter> customParams) { }
-        public void LogStageEnd(int stage, string mode, ResultState result, double playTime, string resource, string percentComplete, bool isMainMode, IReadOnlyList<StageParameter> customParams) { }
-        public DateTime Now => GameClock.Now;
-    }
-
     private readonly HeadlessHost _host = new();
-    private readonly AdSdk _sdk = new();
+    private readonly TiltSip.TestSupport.GameSdkFake _sdk = new();
     private readonly InGamePanelUI _ui;
     private readonly GlassPanelUI _glasses;
     private readonly ToppingPanelUI _toppings;
@@ -69,15 +46,7 @@ public class IngamePanelsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Tap(string name)
-    {
-        var target = UiQuery.FindByName(name);
-        Assert.NotNull(target);
-        _host.Input.Press(UiQuery.ScreenCenter(target!));
-        _host.Step();
-        _host.Input.Release();
-        _host.Step();
-    }
+    private void Tap(string name) => TiltSip.TestSupport.UiTap.Tap(_host, name);
 
     private void Open(GameObject panel, string toggle)
     {
@@ -122,8 +91,8 @@ public class IngamePanelsTests : IDisposable
             _sdk.Calls.Clear();
             clicked();
             Assert.Equal(new[] { "reward:Cup" }, _sdk.Calls);
-            if (success) _sdk.onSuccess!(earned);
-            else _sdk.onFail!(false);
+            if (success) _sdk.lastRewardSuccess!(earned);
+            else _sdk.lastRewardFail!(false);
             Assert.Equal(earned, PlayerPrefsManager.IsUnlockItem(key));
             Assert.Equal(failShown, _failPopup.isActive);
             _failPopup.isActive = false;

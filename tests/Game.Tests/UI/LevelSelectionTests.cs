@@ -36,13 +36,7 @@ public class LevelSelectionTests : IDisposable
 
     private int ShownPages() => _ui.pageList.Count(p => p.gameObject.activeSelf);
 
-    private void Tap(string name)
-    {
-        _host.Input.Press(UiQuery.ScreenCenter(UiQuery.FindByName(name)!));
-        _host.Step();
-        _host.Input.Release();
-        _host.Step();
-    }
+    private void Tap(string name) => TiltSip.TestSupport.UiTap.Tap(_host, name);
 
     [Theory]
     [InlineData(0, 0)]
@@ -157,5 +151,25 @@ public class LevelSelectionTests : IDisposable
         var dots = _sliding.pageDots!;
         for (var d = 0; d < 2; d++)
             Assert.Equal(d == expectedPage ? dots.activeColor : dots.inactiveColor, dots.dotsList[d].color);
+    }
+
+    [Fact]
+    public void OtherModeOpenedAfterLeavingOnPageTwo_OpensOnItsFirstPage_WithItsDotLit()
+    {
+        var screen = _ui.gameObject;
+        _ui.SetUpLevelSelectionPanel(EGameMode.Normal, Levels(12, 8));
+        _host.Step();
+        _sliding.ScrollToPage(1);
+        _host.RunSeconds(0.5f);
+        screen.SetActive(false);
+        _host.Step();
+
+        _ui.SetUpLevelSelectionPanel(EGameMode.Drink, Levels(12, 8));
+        screen.SetActive(true);
+        _host.RunSeconds(0.5f);
+
+        Assert.Equal(0, _sliding._currentPage);
+        Assert.Equal(0f, _sliding._scrollRect!.horizontalNormalizedPosition, 3);
+        Assert.Equal(_sliding.pageDots!.activeColor, _sliding.pageDots.dotsList[0].color);
     }
 }

@@ -34,13 +34,7 @@ public class PopupsTests : IDisposable
 
     private void Record(LogLevel level, string line) => _log.Add(line);
 
-    private void Tap(string name)
-    {
-        _host.Input.Press(UiQuery.ScreenCenter(UiQuery.FindByName(name)!));
-        _host.Step();
-        _host.Input.Release();
-        _host.Step();
-    }
+    private void Tap(string name) => TiltSip.TestSupport.UiTap.Tap(_host, name);
 
     private void Open()
     {

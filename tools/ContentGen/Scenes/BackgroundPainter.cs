@@ -91,7 +91,6 @@ public static class BackgroundPainter
         }
         Bokeh(c, 9, new SKRect(0, 300, Width, 1200), [SKColors.White.WithAlpha(0.4f), Palette.SunLight.WithAlpha(0.16f), SKColors.White.WithAlpha(0.25f)]);
         Bunting(c, 150, [Palette.Coral, Palette.Sun, Palette.Teal, Palette.Berry, Palette.Violet]);
-        MenuBoard(c, new SKRect(300, 300, 780, 600));
         Counter(c, BuffetCounterY, new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xEF, 0xE8, 0xF2), new SKColor(0xFF, 0xBE, 0xCF), new SKColor(0xF0, 0x8E, 0xAA), planks: false);
         Flutes(c, BuffetCounterY + 58);
     }
@@ -222,37 +221,6 @@ public static class BackgroundPainter
             Shapes.DropShadow(c, flag, 0, 5, 4, Palette.NavyDeep.WithAlpha(0.15f));
             using var paint = Paints.Fill(colors[i % colors.Length]);
             c.DrawPath(flag, paint);
-        }
-    }
-
-    private static void MenuBoard(SKCanvas c, SKRect board)
-    {
-        using (var path = Shapes.RoundRect(board, 24))
-        {
-            Shapes.DropShadow(c, path, 0, 10, 10, Palette.NavyDeep.WithAlpha(0.2f));
-        }
-        using (var frame = Paints.Fill(new SKColor(0xD8, 0x9C, 0x6C)))
-        {
-            c.DrawRoundRect(board, 24, 24, frame);
-        }
-        var inner = board;
-        inner.Inflate(-18, -18);
-        using (var slate = Paints.Vertical(inner.Top, inner.Bottom, new SKColor(0x3E, 0x5A, 0x58), new SKColor(0x30, 0x48, 0x46)))
-        {
-            c.DrawRoundRect(inner, 12, 12, slate);
-        }
-        // Chalk doodles: a cup with steam and lines of "text".
-        using var chalk = Paints.Stroke(SKColors.White.WithAlpha(0.75f), 6);
-        float cx = inner.Left + 90, cy = inner.MidY + 10;
-        c.DrawRoundRect(new SKRect(cx - 40, cy - 30, cx + 40, cy + 50), 14, 14, chalk);
-        c.DrawArc(new SKRect(cx + 28, cy - 14, cx + 62, cy + 26), -90, 180, false, chalk);
-        c.DrawLine(cx - 15, cy - 70, cx - 15, cy - 45, chalk);
-        c.DrawLine(cx + 12, cy - 80, cx + 12, cy - 45, chalk);
-        using var text = Paints.Stroke(SKColors.White.WithAlpha(0.55f), 8);
-        for (int i = 0; i < 4; i++)
-        {
-            float ly = inner.Top + 60 + i * 55;
-            c.DrawLine(inner.Left + 190, ly, inner.Right - 40 - (i % 2) * 60, ly, text);
         }
     }
 

@@ -1,61 +1,113 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using SkiaSharp;
 using TiltSip.ContentGen.Glasses;
 
 namespace TiltSip.ContentGen.Scenes;
 
 /// <summary>
-/// The level pictures. Keys follow the level records' 0-based level numbers: levels/normal_0 is level 0.
-/// Normal levels show the glass with its one or two liquids; Drink levels show the finished drink.
+/// The level pictures, read from the level records themselves so a card always shows the glass and the
+/// drink its level opens: the record's default glass, its liquids in their record colours (two liquids
+/// layered, the first at the bottom) and, for Drink levels, the ice and toppings it pours in.
 /// </summary>
 public static class LevelIconCatalog
 {
-    private static readonly SKColor Water = new(0x8F, 0xD3, 0xF5);
-    private static readonly SKColor Orange = new(0xFF, 0x9F, 0x1C);
-    private static readonly SKColor Cola = new(0x5A, 0x2A, 0x1A);
-    private static readonly SKColor Grape = new(0x8E, 0x44, 0xAD);
-    private static readonly SKColor Lemonade = new(0xF7, 0xE0, 0x5A);
-    private static readonly SKColor Tea = new(0xC2, 0x6A, 0x2A);
-    private static readonly SKColor Grenadine = new(0xE8, 0x2A, 0x4A);
-    private static readonly SKColor BlueSoda = new(0x3A, 0x8D, 0xF2);
-    private static readonly SKColor Lime = new(0x8C, 0xD8, 0x3C);
-    private static readonly SKColor Coffee = new(0x6B, 0x3E, 0x26);
-    private static readonly SKColor Milk = new(0xF6, 0xF1, 0xE6);
-    private static readonly SKColor StrawberryMilk = new(0xFF, 0x9C, 0xB8);
-    private static readonly SKColor Matcha = new(0x8D, 0xB8, 0x4A);
-    private static readonly SKColor Berry = new(0x9B, 0x3C, 0x8C);
-    private static readonly SKColor MilkTea = new(0xD9, 0xA8, 0x74);
+    public const string LevelsFolder = "Game/Levels";
 
-    private static DrinkStyle One(SKColor c, float level = 0.72f) => new(c, Light(c), level);
+    /// <summary>What each card was drawn from, written beside the pictures so a stale card is caught.</summary>
+    public const string CardsFile = "levels/cards.json";
 
-    private static DrinkStyle Two(SKColor bottom, SKColor top, float level = 0.78f) => new(bottom, top, level) { Layered = true };
+    public static IReadOnlyList<LevelIcon> FromRecords(string contentDir)
+    {
+        var icons = new List<LevelIcon>();
+        foreach (var file in Directory.GetFiles(Path.Combine(contentDir, LevelsFolder), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var record = Read(file);
+            var type = (string?)record["$type"];
+            var iconPath = (string?)record["levelIcon"];
+            var glassPath = (string?)record["defaultGlass"];
+            if (iconPath is null || glassPath is null || !iconPath.StartsWith("levels/", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine($"{file}: no levelIcon under levels/ or no defaultGlass; no card drawn");
+                continue;
+            }
+            var glassId = (string)Read(RecordFile(contentDir, glassPath))["glassId"]!;
+            var level = (int?)record["level"] ?? 0;
+            var liquids = new List<string>();
+            var style = type == "DrinkMode_LevelDataSO" ? DrinkStyleOf(contentDir, record, liquids) : NormalStyleOf(contentDir, record, liquids);
+            icons.Add(new LevelIcon(iconPath["levels/".Length..], glassId, style, level, $"{glassId}, {string.Join(" + ", liquids)}")
+            {
+                GlassRecord = glassPath,
+                LiquidRecords = liquids,
+            });
+        }
+        return icons;
+    }
 
-    private static SKColor Light(SKColor c) => Core.Palette.Lighten(c, 0.18f);
+    private static DrinkStyle NormalStyleOf(string contentDir, JsonNode record, List<string> liquids)
+    {
+        foreach (var tea in record["teaDataList"]?.AsArray() ?? new JsonArray()) liquids.Add((string)tea!);
+        return Liquids(contentDir, liquids, 0.72f);
+    }
 
-    public static IReadOnlyList<LevelIcon> Normal { get; } =
-    [
-        new("normal_0", "tumbler", One(Water), 0, "tumbler, water"),
-        new("normal_1", "highball", One(Orange), 1, "highball, orange juice"),
-        new("normal_2", "mug", One(Cola), 2, "mug, cola"),
-        new("normal_3", "wine_glass", One(Grape), 3, "wine glass, grape juice"),
-        new("normal_4", "mason_jar", One(Lemonade), 4, "mason jar, lemonade"),
-        new("normal_5", "teacup", One(Tea), 5, "teacup, tea"),
-        new("normal_6", "tumbler", Two(Grenadine, Orange), 0, "tumbler, grenadine under orange juice"),
-        new("normal_7", "highball", Two(BlueSoda, Lime), 1, "highball, blue soda under lime soda"),
-        new("normal_8", "mug", Two(Coffee, Milk), 2, "mug, coffee under milk"),
-        new("normal_9", "wine_glass", Two(Grenadine, StrawberryMilk), 3, "wine glass, grenadine under strawberry milk"),
-        new("normal_10", "mason_jar", Two(Matcha, Milk), 4, "mason jar, matcha under milk"),
-        new("normal_11", "teacup", Two(Berry, StrawberryMilk), 5, "teacup, berry juice under strawberry milk"),
-    ];
+    private static DrinkStyle DrinkStyleOf(string contentDir, JsonNode record, List<string> liquids)
+    {
+        var ice = 0;
+        var iceKind = "cube";
+        var toppings = new List<string>();
+        foreach (var entry in record["spawnOnStartParticleDataList"]?.AsArray() ?? new JsonArray())
+        {
+            var path = (string)entry!["particleData"]!;
+            var particle = Read(RecordFile(contentDir, path));
+            var icon = (string?)particle["spriteIcon"] ?? "";
+            switch ((string?)particle["particleType"])
+            {
+                case "Tea":
+                    if (!liquids.Contains(path)) liquids.Add(path);
+                    break;
+                case "Ice":
+                    ice = Math.Clamp((int?)entry["amount"] ?? 1, 1, 3);
+                    iceKind = Path.GetFileName(icon).Replace("ice_", "", StringComparison.Ordinal).Replace("_icon", "", StringComparison.Ordinal);
+                    break;
+                case "Topping":
+                    toppings.Add(Path.GetFileName(icon).Replace("topping_", "", StringComparison.Ordinal).Replace("_icon", "", StringComparison.Ordinal));
+                    break;
+            }
+        }
+        return Liquids(contentDir, liquids, 0.78f) with { Ice = ice, IceKind = iceKind, Toppings = toppings.ToArray() };
+    }
 
-    public static IReadOnlyList<LevelIcon> Drink { get; } =
-    [
-        new("drink_0", "highball", One(Tea, 0.8f) with { Ice = 2, Toppings = ["lemon"] }, 1, "highball, iced tea with ice and lemon"),
-        new("drink_1", "tumbler", One(Cola, 0.75f) with { Ice = 1, IceKind = "sphere" }, 0, "tumbler, cola on an ice sphere"),
-        new("drink_2", "mason_jar", One(Lemonade, 0.8f) with { Ice = 2, Toppings = ["mint"] }, 4, "mason jar, lemonade with ice and mint"),
-        new("drink_3", "mug", One(Coffee, 0.72f) with { Foam = true }, 2, "mug, coffee with foam"),
-        new("drink_4", "teacup", One(MilkTea, 0.75f) with { Toppings = ["boba"] }, 5, "teacup, milk tea with boba pearls"),
-        new("drink_5", "wine_glass", One(StrawberryMilk, 0.75f) with { Toppings = ["strawberry"] }, 3, "wine glass, strawberry milk with a strawberry slice"),
-        new("drink_6", "highball", One(Orange, 0.8f) with { Ice = 2, IceKind = "crushed", Toppings = ["cherry"] }, 1, "highball, orange soda with crushed ice and a cherry"),
-        new("drink_7", "mason_jar", One(Lime, 0.78f) with { Ice = 2, IceKind = "heart", Toppings = ["jelly"] }, 4, "mason jar, lime soda with heart ice and jelly cubes"),
-    ];
+    private static DrinkStyle Liquids(string contentDir, List<string> liquids, float level)
+    {
+        var colours = liquids.Select(l => ColourOf(Read(RecordFile(contentDir, l)))).ToList();
+        if (colours.Count == 0) colours.Add(new SKColor(0x8F, 0xD3, 0xF5));
+        return colours.Count == 1
+            ? new DrinkStyle(colours[0], Core.Palette.Lighten(colours[0], 0.18f), level)
+            : new DrinkStyle(colours[0], colours[1], level + 0.06f) { Layered = true };
+    }
+
+    private static SKColor ColourOf(JsonNode particle)
+    {
+        var c = particle["color"]?.AsArray();
+        return c is { Count: 4 } ? new SKColor((byte)(int)c[0]!, (byte)(int)c[1]!, (byte)(int)c[2]!) : SKColors.White;
+    }
+
+    private static string RecordFile(string contentDir, string recordPath) => Path.Combine(contentDir, recordPath + ".json");
+
+    private static JsonNode Read(string file) =>
+        JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+        ?? throw new InvalidDataException(file + " is empty");
+
+    /// <summary>Writes which glass and liquids each card shows, keyed by its sprite path.</summary>
+    public static void WriteCards(string spritesRoot, IReadOnlyList<LevelIcon> icons)
+    {
+        var cards = new JsonObject();
+        foreach (var icon in icons.OrderBy(i => i.Key, StringComparer.Ordinal))
+            cards["levels/" + icon.Key] = new JsonObject
+            {
+                ["glass"] = icon.GlassRecord,
+                ["liquids"] = new JsonArray(icon.LiquidRecords.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray()),
+            };
+        File.WriteAllText(Path.Combine(spritesRoot, CardsFile), cards.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
 }

@@ -19,12 +19,14 @@ public static class LevelIconPainter
         (new SKColor(0xFF, 0xD8, 0xE8), new SKColor(0xFF, 0xB0, 0xCC)),
     ];
 
-    public static void WriteAll(SpriteWriter sprites)
+    public static void WriteAll(SpriteWriter sprites, string contentDir, string spritesRoot)
     {
-        foreach (var icon in LevelIconCatalog.Normal.Concat(LevelIconCatalog.Drink))
+        var icons = LevelIconCatalog.FromRecords(contentDir);
+        foreach (var icon in icons)
         {
             sprites.Save($"levels/{icon.Key}", Size, Size, c => Draw(c, icon));
         }
+        LevelIconCatalog.WriteCards(spritesRoot, icons);
     }
 
     private static void Draw(SKCanvas c, LevelIcon icon)

@@ -18,6 +18,67 @@ public static class UiPainter
             Bevel.Button(c, body, 80, Palette.TealLight, Palette.Teal, Palette.TealDark, 12);
         }, border: [84, 100, 84, 84]);
 
+        // The replay button's own coral: a tint over the teal art would turn it muddy.
+        sprites.Save("ui/button_round_coral", 184, 196, c =>
+        {
+            var body = new SKRect(12, 10, 172, 170);
+            Bevel.Button(c, body, 80, Palette.CoralLight, Palette.Coral, Palette.CoralDark, 12);
+        }, border: [84, 100, 84, 84]);
+
+        // The buffet's chalkboard that holds the stage title: a wooden frame around a clean slate
+        // with a faint haze of wiped chalk; 9-slice so it widens with its title.
+        sprites.Save("ui/chalkboard", 400, 240, c =>
+        {
+            var board = new SKRect(14, 10, 386, 222);
+            using (var path = Shapes.RoundRect(board, 30))
+            {
+                Shapes.DropShadow(c, path, 0, 8, 10, Palette.NavyDeep.WithAlpha(0.3f));
+            }
+            using (var frame = Paints.Vertical(board.Top, board.Bottom, new SKColor(0xE6, 0xAE, 0x7C), new SKColor(0xC4, 0x84, 0x54)))
+            {
+                c.DrawRoundRect(board, 30, 30, frame);
+            }
+            using (var grain = Paints.Stroke(new SKColor(0xB0, 0x72, 0x46).WithAlpha(0.35f), 2))
+            {
+                c.DrawRoundRect(new SKRect(board.Left + 6, board.Top + 6, board.Right - 6, board.Bottom - 6), 25, 25, grain);
+            }
+            var slate = board;
+            slate.Inflate(-20, -20);
+            using (var fill = Paints.Vertical(slate.Top, slate.Bottom, new SKColor(0x3F, 0x5E, 0x5A), new SKColor(0x2E, 0x47, 0x45)))
+            {
+                c.DrawRoundRect(slate, 14, 14, fill);
+            }
+            using (var haze = Paints.Radial(new SKPoint(slate.MidX, slate.MidY), slate.Width * 0.45f, [SKColors.White.WithAlpha(0.09f), SKColors.White.WithAlpha(0f)]))
+            {
+                c.DrawRoundRect(slate, 14, 14, haze);
+            }
+            using (var inner = Paints.Stroke(SKColors.Black.WithAlpha(0.25f), 3))
+            {
+                c.DrawRoundRect(slate, 14, 14, inner);
+            }
+        }, border: [70, 70, 70, 70]);
+
+        // Win celebration pieces, white so the game tints them: a confetti strip and a four-point sparkle.
+        sprites.Save("ui/confetti", 24, 40, c =>
+        {
+            using var fill = Paints.Fill(SKColors.White);
+            c.DrawRoundRect(new SKRect(2, 2, 22, 38), 5, 5, fill);
+        });
+        sprites.Save("ui/sparkle", 96, 96, c =>
+        {
+            using var glow = Paints.Radial(new SKPoint(48, 48), 40, [SKColors.White.WithAlpha(0.55f), SKColors.White.WithAlpha(0f)]);
+            c.DrawCircle(48, 48, 40, glow);
+            using var path = new SKPath();
+            path.MoveTo(48, 4);
+            path.QuadTo(52, 44, 92, 48);
+            path.QuadTo(52, 52, 48, 92);
+            path.QuadTo(44, 52, 4, 48);
+            path.QuadTo(44, 44, 48, 4);
+            path.Close();
+            using var star = Paints.Fill(SKColors.White);
+            c.DrawPath(path, star);
+        });
+
         sprites.Save("ui/panel", 256, 256, c =>
         {
             var body = new SKRect(20, 16, 236, 232);

@@ -13,6 +13,7 @@ public static class BackgroundsBuilder
     /// <summary>The pictures fill the play framing (centre (0, 10), half-height 45 world units).</summary>
     private static readonly Vector3 Centre = new(0, 10, 0);
     private const float PictureScale = 4.7f;
+    private const float BuffetPictureCentreY = 11.5f;
 
     public static void Build(Transform ingameScreen)
     {
@@ -20,8 +21,9 @@ public static class BackgroundsBuilder
         var switcher = root.AddComponent<BackgroundSwitch>();
         switcher.menuBackground = Picture("MenuBackground", root.transform, "backgrounds/menu").gameObject;
         var buffet = Picture("BuffetBackground", root.transform, "backgrounds/buffet");
-        // Buffet mode is mostly seen in the zoomed-out framing (centre (0, -5), half-height 90).
-        buffet.transform.position = new Vector3(0, -5, 0);
+        // Placed so the picture's counter top (row 1300 of 1920) runs under the cup's base, at the
+        // cup holder's height: the cup stands on the counter in every buffet framing.
+        buffet.transform.position = new Vector3(0, BuffetPictureCentreY, 0);
         buffet.transform.localScale = new Vector3(PictureScale * 2f, PictureScale * 2f, 1f);
         switcher.buffetModeBackground = buffet.gameObject;
         switcher.buffetModeBackground.SetActive(false);

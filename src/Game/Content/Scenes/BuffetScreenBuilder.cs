@@ -19,6 +19,12 @@ public static class BuffetScreenBuilder
 
     private const float SlotSize = 150f;
     private const float SlotGap = 20f;
+    /// <summary>Height (from the bottom) of the lowest choice row's bottom edge.</summary>
+    private const float FirstRowY = 60f;
+    /// <summary>Height (from the bottom) of the "next" button's centre: between the choice rows and the cup.</summary>
+    private const float NextButtonY = 600f;
+    private static readonly Vector2 BoardSize = new(700, 190);
+    private static readonly Color32 Chalk = new(250, 250, 240);
     private static readonly Color32 LockColor = new(170, 160, 175, 255);
 
     public static GameObject Build(Transform canvas)
@@ -28,29 +34,33 @@ public static class BuffetScreenBuilder
         root.gameObject.SetActive(false);
         var panels = new List<GameObject>
         {
-            ChoicePanel(root, "Stage0_Cup", "Pick a cup", Resources.LoadAll<BuffetMode_GlassData>(CupsFolder),
+            ChoicePanel(root, "Stage0_Cup", "buffet_Cup_Key", Resources.LoadAll<BuffetMode_GlassData>(CupsFolder),
                 (cup, parent) => Choice<BuffetCupBtn>(parent, "Cup_" + cup.glassId, b => b.glassData = cup)),
             PourPanel(root),
-            ChoicePanel(root, "Stage2_Topping", "Add toppings", Toppings(),
+            ChoicePanel(root, "Stage2_Topping", "buffet_Topping_Key", Toppings(),
                 (topping, parent) => Choice<BuffetToppingBtn>(parent, "Topping_" + topping.id, b => b.toppingData = topping)),
-            ChoicePanel(root, "Stage3_Straw", "Pick a straw", Resources.LoadAll<BuffetMode_StrawData>(StrawsFolder),
+            ChoicePanel(root, "Stage3_Straw", "buffet_Straw_Key", Resources.LoadAll<BuffetMode_StrawData>(StrawsFolder),
                 (straw, parent) => Choice<BuffetStrawBtn>(parent, "Straw_" + straw.strawId, b => b.strawData = straw)),
-            TitledPanel(root, "Stage4_Drink", "Tilt to drink!").gameObject,
+            TitledPanel(root, "Stage4_Drink", "buffet_Drink_Key").gameObject,
         };
 
-        var home = ScreenKit.CreateIconButton("BuffetHomeButton", root, "ui/icon_home", new Vector2(0f, 1f), new Vector2(40, -60));
+        var home = ScreenKit.BackKey(ScreenKit.CreateIconButton("BuffetHomeButton", root, "ui/icon_home", new Vector2(0f, 1f), new Vector2(40, -60)));
 
         var ui = root.gameObject.AddComponent<BuffetModeUI>();
-        var next = ScreenKit.CreateIconButton("BuffetNextButton", root, "ui/icon_next", new Vector2(1f, 0f), ui.nextBtnOffPos, 190f, GameArt.Teal);
-        next.GetComponent<RectTransform>()!.pivot = new Vector2(1.15f, 0.5f);
+        // "Next" waits right of the cup, above the counter: clear of the cup, the valves and the choice rows.
+        ui.nextBtnOnPos = new Vector2(-30, NextButtonY);
+        ui.nextBtnOffPos = new Vector2(300, NextButtonY);
+        var next = ScreenKit.CreateIconButton("BuffetNextButton", root, "ui/icon_next", new Vector2(1f, 0f), ui.nextBtnOffPos, 180f);
+        next.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
         next.gameObject.SetActive(false);
 
-        var replay = ScreenKit.CreateIconButton("BuffetReplayButton", root, "ui/icon_replay", new Vector2(0.5f, 0f), new Vector2(0, -300), 220f, GameArt.Coral);
+        // "Replay" rises onto the counter's front, under the cup, in its own coral art.
+        var replay = ScreenKit.CreateIconButton("BuffetReplayButton", root, "ui/icon_replay", new Vector2(0.5f, 0f), new Vector2(0, -300), 200f, sprite: "ui/button_round_coral");
         var replayBtn = replay.gameObject.AddComponent<BuffetReplayBtn>();
         replayBtn.thisBtn = replay;
         replayBtn.thisRect = replay.GetComponent<RectTransform>();
         replayBtn.hidePos = new Vector2(0, -300);
-        replayBtn.showPos = new Vector2(0, 300);
+        replayBtn.showPos = new Vector2(0, 150);
 
         ui.uiList = panels;
         ui.homeBtn = home;
@@ -64,26 +74,41 @@ public static class BuffetScreenBuilder
     {
         var list = Resources.Load<ParticleDataList>("Game/ParticleDataList");
         if (list == null) return Array.Empty<ParticleDataSO>();
-        return list.toppingDataList.Concat(list.iceDataList);
+        return list.PanelItems();
     }
 
-    private static RectTransform TitledPanel(Transform root, string name, string title)
+    /// <summary>
+    /// A stage panel with its title on the chalkboard that slides down at the top of the screen,
+    /// right of the home button and above the cup at every framing.
+    /// </summary>
+    private static RectTransform TitledPanel(Transform root, string name, string titleKey)
     {
         var panel = UiFactory.CreateRect(name, root);
         UiFactory.Stretch(panel);
-        var label = ScreenKit.CreateTitle("Guide", panel.transform, title, 200, 76);
-        var guide = label.gameObject.AddComponent<BuffetGuideBox>();
-        guide.thisRect = label.rectTransform;
-        guide.startPos = new Vector2(0, 200);
-        guide.targetPos = new Vector2(0, -230);
+        var board = UiFactory.CreateImage("Guide", panel.transform, GameArt.Sprite("ui/chalkboard"), BoardSize);
+        board.type = ImageType.Sliced;
+        board.raycastTarget = false;
+        UiFactory.Place(board.rectTransform, new Vector2(0.5f, 1f), new Vector2(60, 260), BoardSize);
+        var label = UiFactory.CreateText("Title", board.transform, "", 66, BoardSize, TextAlignment.MiddleCenter, Chalk);
+        label.font = GameArt.TitleFont;
+        label.bold = true;
+        label.raycastTarget = false;
+        UiFactory.Stretch(label.rectTransform);
+        label.rectTransform.offsetMin = new Vector2(40, 30);
+        label.rectTransform.offsetMax = new Vector2(-40, -24);
+        ScreenKit.Localize(label, titleKey);
+        var guide = board.gameObject.AddComponent<BuffetGuideBox>();
+        guide.thisRect = board.rectTransform;
+        guide.startPos = new Vector2(60, 260);
+        guide.targetPos = new Vector2(60, -36);
         panel.gameObject.SetActive(false);
         return panel;
     }
 
     /// <summary>A panel whose choices sit in rows of up to six along the bottom of the screen.</summary>
-    private static GameObject ChoicePanel<T>(Transform root, string name, string title, IEnumerable<T> items, Func<T, Transform, RectTransform> create)
+    private static GameObject ChoicePanel<T>(Transform root, string name, string titleKey, IEnumerable<T> items, Func<T, Transform, RectTransform> create)
     {
-        var panel = TitledPanel(root, name, title);
+        var panel = TitledPanel(root, name, titleKey);
         var list = items.ToList();
         const int perRow = 6;
         var rows = (list.Count + perRow - 1) / perRow;
@@ -93,7 +118,7 @@ public static class BuffetScreenBuilder
             var inRow = Math.Min(perRow, list.Count - row * perRow);
             var column = i % perRow;
             var x = (column - (inRow - 1) * 0.5f) * (SlotSize + SlotGap);
-            var y = 140f + (rows - 1 - row) * (SlotSize + SlotGap);
+            var y = FirstRowY + (rows - 1 - row) * (SlotSize + SlotGap);
             UiFactory.Place(create(list[i], panel.transform), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(SlotSize, SlotSize));
         }
         return panel.gameObject;
@@ -103,16 +128,17 @@ public static class BuffetScreenBuilder
     {
         var button = UiFactory.CreateButton(name, parent, GameArt.Sprite("ui/slot"), new Vector2(SlotSize, SlotSize));
         var background = button.GetComponent<Image>()!;
-        background.type = ImageType.Sliced;
+        background.type = ImageType.Simple; // a square slot scales its square art evenly
         var icon = UiFactory.CreateImage("Icon", button.transform, null, new Vector2(SlotSize * 0.75f, SlotSize * 0.75f));
         icon.raycastTarget = false;
         var lockIcon = UiFactory.CreateRect("Lock", button.transform, new Vector2(SlotSize, SlotSize));
         UiFactory.Stretch(lockIcon);
-        var padlock = UiFactory.CreateImage("Padlock", lockIcon.transform, GameArt.Sprite("ui/icon_lock"), new Vector2(64, 64));
-        UiFactory.Place(padlock.rectTransform, new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(64, 64));
+        // The lock in the top-left corner, the video badge in the bottom-right: apart, over the item's edges.
+        var padlock = UiFactory.CreateImage("Padlock", lockIcon.transform, GameArt.Sprite("ui/icon_lock"), new Vector2(56, 56));
+        UiFactory.Place(padlock.rectTransform, new Vector2(0f, 1f), new Vector2(4, -4), new Vector2(56, 56));
         padlock.raycastTarget = false;
-        var ad = UiFactory.CreateImage("PlayAd", lockIcon.transform, GameArt.Sprite("ui/icon_play_ad"), new Vector2(64, 64));
-        UiFactory.Place(ad.rectTransform, new Vector2(0f, 0f), new Vector2(34, 34), new Vector2(64, 64));
+        var ad = UiFactory.CreateImage("PlayAd", lockIcon.transform, GameArt.Sprite("ui/icon_play_ad"), new Vector2(62, 62));
+        UiFactory.Place(ad.rectTransform, new Vector2(1f, 0f), new Vector2(-2, 2), new Vector2(62, 62));
         ad.raycastTarget = false;
 
         // The item is set before the component wakes, so its first set-up sees it.
@@ -132,7 +158,7 @@ public static class BuffetScreenBuilder
 
     private static GameObject PourPanel(Transform root)
     {
-        var panel = TitledPanel(root, "Stage1_Pour", "Pour until full");
+        var panel = TitledPanel(root, "Stage1_Pour", "buffet_Pour_Key");
         for (var i = 0; i < 2; i++)
         {
             var valve = ValveTemplates.BuildValve("BuffetValve_" + i, panel.transform, i);

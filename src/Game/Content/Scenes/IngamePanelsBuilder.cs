@@ -13,9 +13,9 @@ public static class IngamePanelsBuilder
     public const string GlassesFolder = "Game/Glasses";
     public const string IngredientsPath = "Game/ParticleDataList";
 
-    private const float Cell = 140f;
-    private const float Spacing = 16f;
-    private const int Padding = 22;
+    private const float Cell = 120f;
+    private const float Spacing = 12f;
+    private const int Padding = 20;
     private const int Columns = 2;
     private const float ToggleY = -240f;
     private const float PanelY = -410f;
@@ -38,7 +38,7 @@ public static class IngamePanelsBuilder
         var glasses = Resources.LoadAll<GlassDataSO>(GlassesFolder);
         var ingredients = Resources.Load<ParticleDataList>(IngredientsPath);
         if (ingredients == null) Debug.LogWarning($"No ingredient catalogue at '{IngredientsPath}'; the topping panel stays empty");
-        var toppings = ingredients == null ? new List<ParticleDataSO>() : ingredients.toppingDataList.ToList();
+        var toppings = ingredients == null ? new List<ParticleDataSO>() : ingredients.PanelItems().ToList();
 
         var (glassHolder, glassSheet, glassContent) = BuildPanel("GlassPanel", screen, new Vector2(0f, 1f), new Vector2(EdgeInset, PanelY), glasses.Length);
         var glassPanel = glassHolder.AddComponent<GlassPanelUI>();
@@ -53,6 +53,7 @@ public static class IngamePanelsBuilder
         toppingPanel.content = toppingContent;
         toppingPanel.toppingBtnPrefab = BuildToppingButtonTemplate();
         ui.toppingPanel = toppingSheet;
+        HintBuilder.Build(screen);
         return ui;
     }
 
@@ -123,11 +124,12 @@ public static class IngamePanelsBuilder
         var shade = UiFactory.CreateImage("Shade", badge.transform, GameArt.Sprite("ui/slot"), new Vector2(Cell, Cell), new Color32(60, 30, 70, 80));
         UiFactory.Stretch(shade.rectTransform);
         shade.raycastTarget = false;
-        var lockIcon = UiFactory.CreateImage("Lock", badge.transform, GameArt.Sprite("ui/icon_lock"), new Vector2(52, 52));
-        UiFactory.Place(lockIcon.rectTransform, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(52, 52));
+        // Lock top-left, video badge bottom-right: apart even in the smallest slot.
+        var lockIcon = UiFactory.CreateImage("Lock", badge.transform, GameArt.Sprite("ui/icon_lock"), new Vector2(46, 46));
+        UiFactory.Place(lockIcon.rectTransform, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(46, 46));
         lockIcon.raycastTarget = false;
-        var playAd = UiFactory.CreateImage("PlayAd", badge.transform, GameArt.Sprite("ui/icon_play_ad"), new Vector2(62, 62));
-        UiFactory.Place(playAd.rectTransform, new Vector2(1f, 0f), new Vector2(-6, 6), new Vector2(62, 62));
+        var playAd = UiFactory.CreateImage("PlayAd", badge.transform, GameArt.Sprite("ui/icon_play_ad"), new Vector2(54, 54));
+        UiFactory.Place(playAd.rectTransform, new Vector2(1f, 0f), new Vector2(-4, 4), new Vector2(54, 54));
         playAd.raycastTarget = false;
         badge.gameObject.SetActive(false);
         return (slot.gameObject, button, icon, badge.gameObject);

@@ -23,8 +23,8 @@ public static class LevelSelectionScreenBuilder
     {
         var root = ScreenKit.CreateScreenRoot("ChooseLevelScreen", canvas).transform;
         ScreenKit.CreateBackground("Background", root, "backgrounds/menu");
-        ScreenKit.CreateTitle("Title", root, "Choose a level", -180);
-        var back = ScreenKit.CreateIconButton("BackButton", root, "ui/icon_back", new Vector2(0f, 1f), new Vector2(40, -60));
+        ScreenKit.Localize(ScreenKit.CreateTitle("Title", root, "Choose a level", -180), "choose_Level_Key");
+        var back = ScreenKit.BackKey(ScreenKit.CreateIconButton("BackButton", root, "ui/icon_back", new Vector2(0f, 1f), new Vector2(40, -60)));
 
         var ui = root.gameObject.AddComponent<LevelSelectionUI>();
         ui.backBtn = back;

@@ -35,6 +35,7 @@ public static class LoadingSceneBuilder
         var hint = UiFactory.CreateText("Hint", root, "Pouring the first drink…", 40, new Vector2(900, 70), TextAlignment.MiddleCenter, GameArt.Cream);
         hint.font = GameArt.BodyFont;
         hint.outline = GameArt.Shadow;
+        ScreenKit.Localize(hint, "loading_Hint_Key");
         UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 70));
 
         var loader = new GameObject("LoadingScene").AddComponent<LoadingScene>();

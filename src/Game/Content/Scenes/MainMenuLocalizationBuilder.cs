@@ -17,6 +17,9 @@ public static class MainMenuLocalizationBuilder
         (manager.playImg, manager.playBtnText) = Split(menu.playBtn);
         (manager.drinkImg, manager.drinkBtnText) = Split(menu.drinkBtn);
         (manager.buffetImg, manager.buffetBtnText) = Split(menu.buffetBtn);
+        // The manager fills the labels; their keys are noted so every label names its text's key.
+        foreach (var (label, key) in new[] { (manager.playBtnText, LocalizationManager.PLAY_BTN_KEY), (manager.drinkBtnText, LocalizationManager.DRINK_BTN_KEY), (manager.buffetBtnText, LocalizationManager.BUFFET_BTN_KEY) })
+            if (label != null) ScreenKit.Localize(label, key);
         return manager;
     }
 

@@ -20,6 +20,7 @@ public static class MainMenuScreenBuilder
         tagline.font = GameArt.BodyFont;
         tagline.bold = true;
         tagline.outline = GameArt.Shadow;
+        ScreenKit.Localize(tagline, "tagline_Key");
         UiFactory.Place(tagline.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(900, 80));
 
         // A few drinks on the counter below the buttons.
@@ -38,6 +39,9 @@ public static class MainMenuScreenBuilder
         menu.drinkBtn = ScreenKit.CreateCandyButton("DrinkButton", root, "ui/button_secondary", "Drink", new Vector2(0, 0));
         menu.buffetBtn = ScreenKit.CreateCandyButton("BuffetButton", root, "ui/button_white", "Buffet", new Vector2(0, -220));
         menu.buffetBtn.GetComponent<Image>()!.color = GameArt.Violet;
+        ScreenKit.Localize(menu.playBtn, LocalizationManager.PLAY_BTN_KEY);
+        ScreenKit.Localize(menu.drinkBtn, LocalizationManager.DRINK_BTN_KEY);
+        ScreenKit.Localize(menu.buffetBtn, LocalizationManager.BUFFET_BTN_KEY);
         menu.settingBtn = ScreenKit.CreateIconButton("SettingButton", root, "ui/icon_settings", new Vector2(1f, 1f), new Vector2(-40, -60));
         MainMenuLocalizationBuilder.Attach(menu);
         return root.gameObject;

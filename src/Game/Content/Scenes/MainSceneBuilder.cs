@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.uiElementList = screens;
         PopupsBuilder.Build();
+        new GameObject("BackKeyHandler").AddComponent<BackKeyHandler>();
 
         foreach (var part in Parts) part(scene);
     }

@@ -12,6 +12,7 @@ public static class PopupsBuilder
 {
     public const int SortingOrder = 10;
     public const int StarCount = 5;
+    public const string RewardFailKey = "reward_Fail_Key";
     public const string RewardFailMessage = "No reward this time.\nPlease try again!";
 
     private static readonly Color32 Dim = new(30, 14, 40, 190);
@@ -25,7 +26,32 @@ public static class PopupsBuilder
         var canvas = UiFactory.CreateCanvas("PopupCanvas", SortingOrder);
         BuildRateUs(canvas.transform);
         BuildRewardFail(canvas.transform);
+        BuildToast(canvas.transform);
         return canvas;
+    }
+
+    /// <summary>A dark pill in the lower middle of the screen for short notices.</summary>
+    public static MessageToast BuildToast(Transform canvas)
+    {
+        var size = new Vector2(860, 140);
+        var root = UiFactory.CreateRect("MessageToast", canvas, size);
+        UiFactory.Place(root, new Vector2(0.5f, 0f), new Vector2(0, 420), size);
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var pill = UiFactory.CreateImage("ToastBubble", root.transform, GameArt.Sprite("ui/panel"), size, new Color32(52, 36, 74, 225));
+        pill.type = ImageType.Sliced;
+        pill.raycastTarget = false;
+        UiFactory.Stretch(pill.rectTransform);
+        var text = UiFactory.CreateText("ToastText", root.transform, "", 56, size, TextAlignment.MiddleCenter, GameArt.Cream);
+        text.font = GameArt.TitleFont;
+        text.bold = true;
+        text.raycastTarget = false;
+        UiFactory.Stretch(text.rectTransform);
+        ScreenKit.Localize(text, "no_Camera_Key");
+        var toast = root.gameObject.AddComponent<MessageToast>();
+        toast.label = text.GetComponent<LocalizedText>();
+        toast.group = group;
+        return toast;
     }
 
     public static RateUsPopup BuildRateUs(Transform canvas)
@@ -40,12 +66,12 @@ public static class PopupsBuilder
         panel.raycastTarget = true;
         var p = panel.transform;
 
-        var title = ScreenKit.CreateTitle("Title", p, "Enjoying TiltSip?", -100, 76);
+        var title = ScreenKit.Localize(ScreenKit.CreateTitle("Title", p, "Enjoying TiltSip?", -100, 76), "rate_Title_Key");
         title.color = GameArt.Coral;
         title.outline = Color32.clear;
         title.rectTransform.sizeDelta = new Vector2(720, 140);
 
-        var prompt = UiFactory.CreateText("Prompt", p, "Tap a star to rate us", 52, new Vector2(720, 90), TextAlignment.MiddleCenter, GameArt.Ink);
+        var prompt = ScreenKit.Localize(UiFactory.CreateText("Prompt", p, "Tap a star to rate us", 52, new Vector2(720, 90), TextAlignment.MiddleCenter, GameArt.Ink), "rate_Prompt_Key");
         prompt.font = GameArt.BodyFont;
         prompt.bold = true;
         prompt.rectTransform.anchoredPosition = new Vector2(0, 190);
@@ -54,11 +80,11 @@ public static class PopupsBuilder
 
         var popup = panel.gameObject.AddComponent<RateUsPopup>();
         popup.dimPanel = dim.gameObject;
-        popup.rateBtn = ScreenKit.CreateCandyButton("RateButton", p, "ui/button_primary", "Rate", new Vector2(0, -160), new Vector2(540, 165));
-        popup.cancelBtn = ScreenKit.CreateCandyButton("NotNowButton", p, "ui/button_secondary", "Not now", new Vector2(0, -345), new Vector2(440, 130));
+        popup.rateBtn = ScreenKit.Localize(ScreenKit.CreateCandyButton("RateButton", p, "ui/button_primary", "Rate", new Vector2(0, -160), new Vector2(540, 165)), "rate_Btn_Key");
+        popup.cancelBtn = ScreenKit.Localize(ScreenKit.CreateCandyButton("NotNowButton", p, "ui/button_secondary", "Not now", new Vector2(0, -345), new Vector2(440, 130)), "not_Now_Key");
         popup.cancelBtn.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 58;
 
-        var close = ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(-24, -24), 110);
+        var close = ScreenKit.BackKey(ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(-24, -24), 110), priority: 10);
         close.onClick.AddListener(popup.Cancel);
         return popup;
     }
@@ -83,6 +109,7 @@ public static class PopupsBuilder
         text.font = GameArt.TitleFont;
         text.bold = true;
         text.outline = MessageOutline;
+        ScreenKit.Localize(text, RewardFailKey);
         var popup = root.gameObject.AddComponent<RewardFailPopup>();
         popup.text = text;
         return popup;

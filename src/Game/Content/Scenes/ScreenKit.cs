@@ -32,6 +32,32 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>Keeps the label in the player's language under the dictionary key.</summary>
+    public static Text Localize(Text label, string key)
+    {
+        var localized = label.gameObject.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
+        localized.label = label;
+        localized.key = key;
+        localized.Apply();
+        return label;
+    }
+
+    /// <summary>Keeps a button's caption in the player's language.</summary>
+    public static Button Localize(Button button, string key)
+    {
+        Localize(button.GetComponentInChildren<Text>(includeInactive: true)!, key);
+        return button;
+    }
+
+    /// <summary>Makes the button the one the back key (Esc) presses while it is shown.</summary>
+    public static Button BackKey(Button button, int priority = 0)
+    {
+        var target = button.gameObject.AddComponent<BackKeyTarget>();
+        target.button = button;
+        target.priority = priority;
+        return button;
+    }
+
     /// <summary>A large rounded button with a label, anchored at the screen centre.</summary>
     public static Button CreateCandyButton(string name, Transform parent, string spritePath, string label, Vector2 position, Vector2? size = null)
     {
@@ -49,9 +75,9 @@ public static class ScreenKit
     }
 
     /// <summary>A round button with a white icon, anchored at a corner or edge of its parent.</summary>
-    public static Button CreateIconButton(string name, Transform parent, string iconPath, Vector2 anchor, Vector2 position, float size = 150f, Color32? tint = null)
+    public static Button CreateIconButton(string name, Transform parent, string iconPath, Vector2 anchor, Vector2 position, float size = 150f, Color32? tint = null, string sprite = "ui/button_round")
     {
-        var button = UiFactory.CreateButton(name, parent, GameArt.Sprite("ui/button_round"), new Vector2(size, size));
+        var button = UiFactory.CreateButton(name, parent, GameArt.Sprite(sprite), new Vector2(size, size));
         UiFactory.Place(button.GetComponent<RectTransform>()!, anchor, position, new Vector2(size, size));
         if (tint is { } t) button.GetComponent<Image>()!.color = t;
         var icon = UiFactory.CreateImage("Icon", button.transform, GameArt.Sprite(iconPath), new Vector2(size * 0.55f, size * 0.55f));

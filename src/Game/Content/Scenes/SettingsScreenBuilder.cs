@@ -30,23 +30,23 @@ public static class SettingsScreenBuilder
         panel.raycastTarget = true;
         var p = panel.transform;
 
-        var title = ScreenKit.CreateTitle("Title", p, "Settings", -70, 96);
+        var title = ScreenKit.Localize(ScreenKit.CreateTitle("Title", p, "Settings", -70, 96), "settings_Title_Key");
         title.color = GameArt.Coral;
         title.outline = Color32.clear;
         title.rectTransform.sizeDelta = new Vector2(700, 140);
 
         var ui = root.gameObject.AddComponent<SettingUI>();
         root.gameObject.AddComponent<FrameRateManager>();
-        ui.exitBtn = ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(30, 30), 140);
+        ui.exitBtn = ScreenKit.BackKey(ScreenKit.CreateIconButton("CloseButton", p, "ui/icon_close", new Vector2(1f, 1f), new Vector2(30, 30), 140));
 
-        CreateRowLabel("SoundLabel", p, "ui/icon_sound_on", "Sound", 340);
+        CreateRowLabel("SoundLabel", p, "ui/icon_sound_on", "sound_Key", 340);
         CreateSwitch("SoundToggle", p, ESettingType.Sound, 340);
-        CreateRowLabel("VibrationLabel", p, "ui/icon_vibration_on", "Vibration", 170);
+        CreateRowLabel("VibrationLabel", p, "ui/icon_vibration_on", "vibration_Key", 170);
         CreateSwitch("VibrationToggle", p, ESettingType.Vibration, 170);
 
         var dict = Resources.Load<LanguageDictSO>(LanguageDictPath);
         if (dict == null) Debug.LogWarning($"Missing language dictionary '{LanguageDictPath}'");
-        CreateRowLabel("LanguageLabel", p, null, "Language", 0);
+        CreateRowLabel("LanguageLabel", p, null, "language_Key", 0);
         var language = ScreenKit.CreateCandyButton("LanguageButton", p, "ui/button_secondary", "English", new Vector2(210, 0), new Vector2(380, 130));
         var languageText = language.GetComponentInChildren<Text>(includeInactive: true)!;
         languageText.fontSize = 50;
@@ -55,21 +55,41 @@ public static class SettingsScreenBuilder
         selector.languageBtn = language;
         selector.languageText = languageText;
         selector.languageDict = dict;
+        ScreenKit.Localize(languageText, LanguageSelector.LANGUAGE_NAME_KEY);
 
         ui.rateUsBtn = ScreenKit.CreateCandyButton("RateUsButton", p, "ui/button_primary", "Rate us", new Vector2(0, -210), new Vector2(600, 170));
+        ScreenKit.Localize(ui.rateUsBtn, "rate_Us_Key");
         var rateText = ui.rateUsBtn.GetComponentInChildren<Text>(includeInactive: true)!;
         rateText.rectTransform.offsetMin = new Vector2(110, 22);
         var star = UiFactory.CreateImage("Star", ui.rateUsBtn.transform, GameArt.Sprite("ui/icon_star_on"), new Vector2(96, 96));
         UiFactory.Place(star.rectTransform, new Vector2(0f, 0.5f), new Vector2(70, 8), new Vector2(96, 96));
         star.raycastTarget = false;
 
-        ui.policyBtn = CreateLink("PolicyButton", p, "Privacy policy", -400);
-        ui.termsBtn = CreateLink("TermsButton", p, "Terms of use", -510);
+        ui.policyBtn = ScreenKit.Localize(CreateLink("PolicyButton", p, "Privacy policy", -400), "privacy_Policy_Key");
+        ui.termsBtn = ScreenKit.Localize(CreateLink("TermsButton", p, "Terms of use", -510), "terms_Of_Use_Key");
+        CreateFrameRate(p);
         return root.gameObject;
     }
 
+    /// <summary>The frame rate, small, in the panel's lower right corner: "FPS 60".</summary>
+    private static void CreateFrameRate(Transform panel)
+    {
+        var label = UiFactory.CreateText("FpsLabel", panel, "", 34, new Vector2(120, 50), TextAlignment.MiddleRight, GameArt.Violet);
+        label.font = GameArt.BodyFont;
+        label.bold = true;
+        UiFactory.Place(label.rectTransform, new Vector2(1f, 0f), new Vector2(-150, 34), new Vector2(120, 50));
+        label.rectTransform.pivot = new Vector2(1f, 0f);
+        ScreenKit.Localize(label, "fps_Key");
+        var value = UiFactory.CreateText("FpsValue", panel, "", 34, new Vector2(90, 50), TextAlignment.MiddleLeft, GameArt.Ink);
+        value.font = GameArt.BodyFont;
+        value.bold = true;
+        UiFactory.Place(value.rectTransform, new Vector2(1f, 0f), new Vector2(-40, 34), new Vector2(100, 50));
+        value.rectTransform.pivot = new Vector2(1f, 0f);
+        value.gameObject.AddComponent<DisplayFPS>().fpsText = value;
+    }
+
     /// <summary>An icon (optional) and a caption on the left half of a row.</summary>
-    private static void CreateRowLabel(string name, Transform panel, string? iconPath, string caption, float y)
+    private static void CreateRowLabel(string name, Transform panel, string? iconPath, string key, float y)
     {
         const float left = -360;
         if (iconPath != null)
@@ -79,11 +99,12 @@ public static class SettingsScreenBuilder
             icon.raycastTarget = false;
         }
         var textLeft = iconPath != null ? left + 120 : left;
-        var label = UiFactory.CreateText(name, panel, caption, 60, new Vector2(400, 110), TextAlignment.MiddleLeft, GameArt.Ink);
+        var label = UiFactory.CreateText(name, panel, GameText.Get(key, ELanguage.English), 60, new Vector2(400, 110), TextAlignment.MiddleLeft, GameArt.Ink);
         label.font = GameArt.TitleFont;
         label.bold = true;
         label.rectTransform.pivot = new Vector2(0f, 0.5f);
         label.rectTransform.anchoredPosition = new Vector2(textLeft, y);
+        ScreenKit.Localize(label, key);
     }
 
     /// <summary>A sliding switch on the right of a row, with "ON"/"OFF" marks beside the handle.</summary>
@@ -96,8 +117,8 @@ public static class SettingsScreenBuilder
         var toggle = background.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = background;
 
-        var on = CreateMark("On", background.transform, "ON", -42);
-        var off = CreateMark("Off", background.transform, "OFF", 42);
+        var on = CreateMark("On", background.transform, "on_Key", -42);
+        var off = CreateMark("Off", background.transform, "off_Key", 42);
         var handle = UiFactory.CreateImage("Handle", background.transform, GameArt.Sprite("ui/toggle_handle"), new Vector2(96, 100));
         handle.raycastTarget = false;
 
@@ -112,12 +133,13 @@ public static class SettingsScreenBuilder
         widget.offColor = SwitchOff;
     }
 
-    private static GameObject CreateMark(string name, Transform parent, string text, float x)
+    private static GameObject CreateMark(string name, Transform parent, string key, float x)
     {
-        var mark = UiFactory.CreateText(name, parent, text, 30, new Vector2(80, 60), TextAlignment.MiddleCenter, GameArt.Cream);
+        var mark = UiFactory.CreateText(name, parent, "", 30, new Vector2(80, 60), TextAlignment.MiddleCenter, GameArt.Cream);
         mark.font = GameArt.TitleFont;
         mark.bold = true;
         mark.rectTransform.anchoredPosition = new Vector2(x, 2);
+        ScreenKit.Localize(mark, key);
         return mark.gameObject;
     }
 

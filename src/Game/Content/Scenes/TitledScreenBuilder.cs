@@ -13,6 +13,7 @@ public static class TitledScreenBuilder
         if (backgroundPath != null) ScreenKit.CreateBackground("Background", root, backgroundPath);
         ScreenKit.CreateTitle("Title", root, title, -180);
         var back = ScreenKit.CreateIconButton("BackButton", root, backIcon, new Vector2(0f, 1f), new Vector2(40, -60));
+        ScreenKit.BackKey(back);
         back.onClick.AddListener(() =>
         {
             SoundManager.Instance?.PlayBtnClickedSound();

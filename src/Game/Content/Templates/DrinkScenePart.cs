@@ -39,6 +39,7 @@ public static class DrinkScenePart
         else EngineObject.Instantiate(Resources.Load<GameObject>(ValveTemplates.ValveGroup)!, ingame).name = ValveTemplates.ValveGroup;
 
         BuffetScenePart.Build(rig.root.transform, FindScreen(scene, BuffetScreenBuilder.ScreenName), modes);
+        BuffetScenePart.FrameCamera(rig.cameraController);
         return rig;
     }
 

@@ -51,6 +51,11 @@ public static class GlassTemplates
         var shape = GlassShape.Load(glass, artFolder)?.Scaled(scale);
         if (shape == null) return root;
 
+        var footprint = root.AddComponent<GlassFootprint>();
+        footprint.left = shape.outline.Min(p => p.X);
+        footprint.right = shape.outline.Max(p => p.X);
+        footprint.bottom = shape.outline.Min(p => p.Y);
+
         var walls = TemplateParts.Child(root, "Walls");
         walls.layer = PhysicsLayers.Glass;
         walls.AddComponent<EdgeCollider2D>().points = shape.outline.ToArray();

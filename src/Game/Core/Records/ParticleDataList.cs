@@ -23,4 +23,10 @@ public class ParticleDataList : ScriptableObject
             if (p.id == id) return p;
         return null;
     }
+
+    /// <summary>
+    /// What the topping panels offer, toppings first and then the ice kinds. The two kinds share one
+    /// row of buttons whose names and unlock keys are the ids, so every id here is its own.
+    /// </summary>
+    public IEnumerable<ParticleDataSO> PanelItems() => toppingDataList.Concat(iceDataList);
 }

@@ -6,6 +6,8 @@ namespace TiltSip.Game.Simulation;
 /// <summary>Shows the live image of the back camera behind the glass, toggled by a button.</summary>
 public class BackgroundCamera : MonoBehaviour
 {
+    public const string NoCameraKey = "no_Camera_Key";
+
     public SpriteRenderer? backgroundRenderer;
     public GameObject? defaultBG;
     public GameObject? cameraBG;
@@ -30,7 +32,11 @@ public class BackgroundCamera : MonoBehaviour
             isCheckedCam = true;
             CheckForCameraAvailable();
         }
-        if (!camAvailable) return;
+        if (!camAvailable)
+        {
+            MessageToast.Instance?.Show(NoCameraKey);
+            return;
+        }
         if (isActive) StopCamera();
         else StartCamera();
     }

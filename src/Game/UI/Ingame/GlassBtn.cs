@@ -5,7 +5,7 @@ using TiltSip.Sdk;
 namespace TiltSip.Game;
 
 /// <summary>One glass of the glass panel; a locked one is unlocked for good by a rewarded video.</summary>
-public class GlassBtn : MonoBehaviour
+public class GlassBtn : RewardUnlockBtn
 {
     public const string CupPosition = "C_cup";
     public const string RewardPosition = "Cup";
@@ -18,7 +18,11 @@ public class GlassBtn : MonoBehaviour
     public Button? thisBtn;
     public GameObject? adsUnlock;
     public GlassPanelUI? parentPanel;
-    public bool isLocked;
+
+    protected override string UnlockKey => glassId;
+    protected override string RewardPlacement => RewardPosition;
+    protected override void StoreUnlock(string key) => PlayerPrefsManager.SetIsUnlockItem(key);
+    protected override void ShowLockState(bool locked) => adsUnlock?.SetActive(locked);
 
     public void SetUpBtn(string _glassId, Sprite? icon, bool _isLocked, GlassPanelUI parent)
     {
@@ -26,7 +30,7 @@ public class GlassBtn : MonoBehaviour
         glassId = _glassId;
         isLocked = _isLocked;
         if (iconImg) iconImg!.sprite = icon;
-        adsUnlock?.SetActive(isLocked);
+        ShowLockState(isLocked);
         thisBtn?.onClick.RemoveAllListeners();
         thisBtn?.onClick.AddListener(OnClicked);
     }
@@ -36,17 +40,7 @@ public class GlassBtn : MonoBehaviour
         SoundManager.Instance?.PlayBtnClickedSound();
         if (isLocked)
         {
-            GameSdk.Current.ShowReward2(_ => RewardFailPopup.Instance?.ShowFailPopup(), earned =>
-            {
-                if (!earned)
-                {
-                    RewardFailPopup.Instance?.ShowFailPopup();
-                    return;
-                }
-                isLocked = false;
-                adsUnlock?.SetActive(false);
-                PlayerPrefsManager.SetIsUnlockItem(glassId);
-            }, RewardPosition);
+            RequestUnlock();
         }
         else if (string.IsNullOrEmpty(glassId))
         {

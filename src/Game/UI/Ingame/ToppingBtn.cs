@@ -6,7 +6,7 @@ using TiltSip.Sdk;
 namespace TiltSip.Game;
 
 /// <summary>One topping of the topping panel; a locked one is unlocked for good by a rewarded video.</summary>
-public class ToppingBtn : MonoBehaviour
+public class ToppingBtn : RewardUnlockBtn
 {
     public const string ToppingPosition = "C_topping";
     public const string RewardPosition = "Cup";
@@ -20,7 +20,11 @@ public class ToppingBtn : MonoBehaviour
     public Button? thisBtn;
     public GameObject? adsUnlock;
     public ToppingPanelUI? parentPanel;
-    public bool isLocked;
+
+    protected override string UnlockKey => id.ToString(CultureInfo.InvariantCulture);
+    protected override string RewardPlacement => RewardPosition;
+    protected override void StoreUnlock(string key) => PlayerPrefsManager.SetIsUnlockItem(key);
+    protected override void ShowLockState(bool locked) => adsUnlock?.SetActive(locked);
 
     public void SetUpBtn(int _particleId, Sprite? icon, bool _isLocked, ToppingPanelUI parent)
     {
@@ -28,7 +32,7 @@ public class ToppingBtn : MonoBehaviour
         id = _particleId;
         isLocked = _isLocked;
         if (iconImg) iconImg!.sprite = icon;
-        adsUnlock?.SetActive(isLocked);
+        ShowLockState(isLocked);
         thisBtn?.onClick.RemoveAllListeners();
         thisBtn?.onClick.AddListener(OnClicked);
     }
@@ -38,17 +42,7 @@ public class ToppingBtn : MonoBehaviour
         SoundManager.Instance?.PlayBtnClickedSound();
         if (isLocked)
         {
-            GameSdk.Current.ShowReward2(_ => RewardFailPopup.Instance?.ShowFailPopup(), earned =>
-            {
-                if (!earned)
-                {
-                    RewardFailPopup.Instance?.ShowFailPopup();
-                    return;
-                }
-                isLocked = false;
-                adsUnlock?.SetActive(false);
-                PlayerPrefsManager.SetIsUnlockItem(id.ToString(CultureInfo.InvariantCulture));
-            }, RewardPosition);
+            RequestUnlock();
         }
         else if (id == -1)
         {

@@ -40,6 +40,21 @@ public class SlidingPageUI : MonoBehaviour, IBeginDragHandler, IEndDragHandler
         return (int)MathF.Round(_scrollRect.content!.rect.width / viewWidth, MidpointRounding.ToEven) - 1;
     }
 
+    /// <summary>
+    /// The screen opens on the first page with its dot lit: the other mode may have fewer pages
+    /// than the page the player left on.
+    /// </summary>
+    public override void OnEnable() => SnapToFirstPage();
+
+    public void SnapToFirstPage()
+    {
+        _moveSpeed = 0f;
+        _currentPage = _targetPage = 0;
+        _startNormalizedPosition = _targetNormalizedPosition = 0f;
+        Position = 0f;
+        pageDots?.SetActiveDot(0);
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         _startNormalizedPosition = Position;
