@@ -29,6 +29,7 @@ public sealed class AppOptions
           --level MODE:N      open straight into a level (normal:3, drink:1)
           --debug             enable the debug keys
           --analytics         print the data folder's analytics log and exit
+          --ads-dry-run       simulate what the ad configuration shows players (--ads-dry-run --help)
           --help              this text
         """;
 
