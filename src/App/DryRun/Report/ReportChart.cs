@@ -70,17 +70,19 @@ public static class ReportChart
             SKTextAlign.Left, fonts.Heading, Fill(Ink));
         DrawLegend(canvas, fonts, KindColors.Select(k => (ReportLabels.Of(k.Key), k.Value)), area.Right, area.Top + 18);
 
-        var plot = new SKRect(area.Left + 56, area.Top + 44, area.Right, area.Bottom - 34);
+        var plot = new SKRect(area.Left + 56, area.Top + 44, area.Right, area.Bottom - 44);
         var minutes = report.ShownPerMinute;
         var totals = minutes.Select(m => m.Values.Sum() / (double)report.Sessions).ToList();
-        var top = NiceCeiling(Math.Max(totals.DefaultIfEmpty(0).Max(), 0.1));
+        var step = NiceCeiling(Math.Max(totals.DefaultIfEmpty(0).Max(), 0.2) / 4);
+        var lines = Math.Max(1, (int)Math.Ceiling(Math.Max(totals.DefaultIfEmpty(0).Max(), 0.2) / step - 1e-9));
+        var top = step * lines;
 
-        for (var i = 0; i <= 4; i++)
+        for (var i = 0; i <= lines; i++)
         {
-            var value = top * i / 4;
+            var value = step * i;
             var y = plot.Bottom - (float)(value / top) * plot.Height;
             canvas.DrawLine(plot.Left, y, plot.Right, y, Stroke(Grid, 1));
-            canvas.DrawText(value.ToString(top < 2 ? "0.00" : "0.#", Inv), plot.Left - 10, y + 5, SKTextAlign.Right, fonts.Small, Fill(Muted));
+            canvas.DrawText(value.ToString(step < 1 ? "0.0#" : "0", Inv), plot.Left - 10, y + 5, SKTextAlign.Right, fonts.Small, Fill(Muted));
         }
 
         var slot = plot.Width / Math.Max(minutes.Count, 1);
@@ -101,7 +103,7 @@ public static class ReportChart
                 canvas.DrawText((m + 1).ToString(Inv), plot.Left + slot * m + slot / 2, plot.Bottom + 20, SKTextAlign.Center, fonts.Small, Fill(Muted));
         }
         canvas.DrawLine(plot.Left, plot.Bottom, plot.Right, plot.Bottom, Stroke(Muted, 1.5f));
-        canvas.DrawText("minute", plot.Right, plot.Bottom + 20, SKTextAlign.Right, fonts.Small, Fill(Muted));
+        canvas.DrawText("minute of the session", plot.MidX, plot.Bottom + 40, SKTextAlign.Center, fonts.Small, Fill(Muted));
     }
 
     private static void DrawPlacements(SKCanvas canvas, Fonts fonts, DryRunReport report, float top)
