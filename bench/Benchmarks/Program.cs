@@ -12,6 +12,7 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--dry-run") { DryRunBenchmarks.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "--quick")
         {
             QuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : new[] { 500, 1000, 2000, 4000 }, 120);

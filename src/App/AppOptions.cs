@@ -29,6 +29,7 @@ public sealed class AppOptions
           --level MODE:N      open straight into a level (normal:3, drink:1)
           --debug             enable the debug keys
           --analytics         print the data folder's analytics log and exit
+          --ads-dry-run       simulate what the ad configuration shows players (--ads-dry-run --help)
           --help              this text
         Exit status: 0 done, 1 the run failed (a screenshot not written, a log not read),
           2 bad arguments or data folder, 3 bad script, 4 a script command failed,

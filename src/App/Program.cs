@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DryRun.DryRunOptions.IsRequested(args)) return DryRun.DryRunCommand.Run(args, Console.Out, Console.Error);
         AppOptions options;
         try
         {
