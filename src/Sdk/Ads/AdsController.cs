@@ -388,7 +388,7 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
     {
         Debug.Log("OnInterstitialSuccess " + source);
         var closed = onInterstitialClosed;
-        InvokeEventLater(() =>
+        _ = InvokeEventLater(() =>
         {
             AdLog.DisplayToast(source + " Interstitial Close Success");
             closed?.Invoke(true);
@@ -401,7 +401,7 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
     {
         Debug.Log("OnInterstitialFail " + error);
         var failed = onInterstitialShowFailed;
-        InvokeEventLater(() =>
+        _ = InvokeEventLater(() =>
         {
             AdLog.DisplayToast(error);
             failed?.Invoke(moveNext);
@@ -415,7 +415,7 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
         Debug.Log("OnRewardedAdsClose " + source + " gotRewarded " + gotRewarded);
         lastAdsShowingWasRewarded = true;
         var closed = onRewardedClosed;
-        InvokeEventLater(() =>
+        _ = InvokeEventLater(() =>
         {
             closed?.Invoke(gotRewarded);
             OnRewardAdsClose(gotRewarded);
@@ -427,7 +427,7 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
     {
         Debug.Log("OnRewardedAdsFail " + error);
         var failed = onRewaredShowFailed;
-        InvokeEventLater(() =>
+        _ = InvokeEventLater(() =>
         {
             failed?.Invoke(moveNext);
             OnAdsClose();
@@ -458,11 +458,18 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
 
     // ---- Delayed invocation ----
 
-    /// <summary>Invokes the action 50 ms later on the main thread.</summary>
-    public async void InvokeEventLater(Action action)
+    /// <summary>Invokes the action 50 ms later on the main thread; an exception it raises is logged.</summary>
+    public async Task InvokeEventLater(Action action)
     {
         await FrameDelay.Realtime(EventDelaySeconds);
-        action();
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     public IEnumerator DelayInvokeAction(Action? action, float s)

@@ -1,3 +1,5 @@
+using TiltSip.Engine;
+
 namespace TiltSip.Sdk.Ads;
 
 /// <summary>The ironSource network, known by name only: nothing loads and every show is refused.</summary>
@@ -14,9 +16,16 @@ public class IronSourceInstances : BaseAds
     public override bool ValidateNetwork(string sourceCode) => sourceCode.ToLowerInvariant() == NETWORK_CODE;
 
     /// <summary>Runs the action after <paramref name="time"/> seconds (an asynchronous wait on the frame loop).</summary>
-    public async void CallDelay(Action action, float time)
+    public async Task CallDelay(Action action, float time)
     {
         await FrameDelay.Realtime(time);
-        action();
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 }
