@@ -1,12 +1,14 @@
 using TiltSip.Engine;
 using TiltSip.Sdk;
 using TiltSip.Sdk.Ads;
+using TiltSip.Sdk.Platform;
 
 namespace TiltSip.App;
 
 /// <summary>
 /// Debug keys for the ads (--debug): F5 a rewarded video at "Cup", F6 an interstitial at "back",
-/// F7 the app-open ad, F8 the MREC on or off, F9 the next banner rows, F10 the extra MRECs on or off.
+/// F7 the app-open ad, F8 the MREC on or off, F9 the next banner rows, F10 the extra MRECs on or off,
+/// F11 makes the next show fail to display.
 /// </summary>
 internal sealed class AdsDebugKeys : MonoBehaviour
 {
@@ -28,12 +30,17 @@ internal sealed class AdsDebugKeys : MonoBehaviour
             Debug.Log("Debug: interstitial at back");
             controller.ShowInterstitial(closed => Debug.Log($"Debug: interstitial ended ({closed})"), InterstitialPositionType.back);
         }
+        if (Input.GetKeyDown(KeyCode.F11) && AdsPlatform.Mediation is DesktopAdMediationService network)
+        {
+            Debug.Log("Debug: the next ad fails to display");
+            network.FailNextDisplays();
+        }
         if (controller.adsNetworksList.Count == 0) return;
-        var network = controller.adsNetworksList[0];
-        if (Input.GetKeyDown(KeyCode.F7)) Debug.Log($"Debug: app-open ad shown {network.ShowOpenAdIfAvailable()}");
-        if (Input.GetKeyDown(KeyCode.F8)) network.ShowMrec(mrec = !mrec);
-        if (Input.GetKeyDown(KeyCode.F10)) network.ShowExtraMrec(extraMrec = !extraMrec);
-        if (Input.GetKeyDown(KeyCode.F9) && network is MaxInstances max)
+        var adapter = controller.adsNetworksList[0];
+        if (Input.GetKeyDown(KeyCode.F7)) Debug.Log($"Debug: app-open ad shown {adapter.ShowOpenAdIfAvailable()}");
+        if (Input.GetKeyDown(KeyCode.F8)) adapter.ShowMrec(mrec = !mrec);
+        if (Input.GetKeyDown(KeyCode.F10)) adapter.ShowExtraMrec(extraMrec = !extraMrec);
+        if (Input.GetKeyDown(KeyCode.F9) && adapter is MaxInstances max)
         {
             banners = banners == BannerShowMode.DUAL ? BannerShowMode.NONE : banners + 1;
             Debug.Log($"Debug: banner rows {banners}");
