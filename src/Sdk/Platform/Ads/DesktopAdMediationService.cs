@@ -271,7 +271,7 @@ public sealed class DesktopAdMediationService : IAdMediationService
         if (!units.TryGetValue(adUnitId, out var unit) || unit.view == null) return;
         var changed = unit.visible != visible;
         unit.visible = visible;
-        unit.view.SetVisible(visible && unit.filled != null);
+        unit.view.SetVisible(visible); // a view without an ad yet stays empty; a failed refresh keeps the last ad
         if (!visible) return;
         // Showing an empty view (its last load failed) asks for a new ad.
         if (unit.filled != null)

@@ -1,6 +1,6 @@
 namespace TiltSip.Sdk.Platform;
 
-/// <summary>A banner or MREC slot on screen; empty until filled, hidden until shown.</summary>
+/// <summary>A banner or MREC slot on screen: hidden until shown, and drawn only once it holds an ad.</summary>
 public interface IAdView
 {
     Action? Clicked { get; set; }
