@@ -14,6 +14,7 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
     public string? Level { get; private set; }
     public bool DebugKeys { get; private set; }
+    public bool Offline { get; private set; }
     public bool ShowAnalytics { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -27,7 +28,8 @@ public sealed class AppOptions
           --script FILE       play a script of taps, holds, drags, tilts and waits
           --seed N            seed for the game's random choices
           --level MODE:N      open straight into a level (normal:3, drink:1)
-          --debug             enable the debug keys
+          --debug             enable the debug keys (F5 rewarded video, F6 interstitial) and the ad log
+          --offline           run without network: no ads load, server requests fail
           --analytics         print the data folder's analytics log and exit
           --ads-dry-run       simulate what the ad configuration shows players (--ads-dry-run --help)
           --help              this text
@@ -66,6 +68,7 @@ public sealed class AppOptions
                 case "--seed": o.Seed = IntValue(); break;
                 case "--level": o.Level = Value(); break;
                 case "--debug": o.DebugKeys = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--analytics": o.ShowAnalytics = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'");

@@ -14,7 +14,7 @@ public static class GameSDKSettings
     public static string MaxSdkKey = "";
     public static string MAXRewardedAdUnitId = "";
     public static string MAXInterstitialAdUnitId = "";
-    public static List<BannerPositionType> bannerList = new();
+    public static List<AdViewPosition> bannerList = new();
     public static List<string> bannerIDList = new();
     public static string MAXRewardSecondUnitId = "";
     public static string MAXIntersSecondUnitId = "";
@@ -25,7 +25,7 @@ public static class GameSDKSettings
     {
         policyUrl = termOfUseUrl = appsflyerKey = appleAppId = admobAppId = MaxSdkKey = "";
         MAXRewardedAdUnitId = MAXInterstitialAdUnitId = MAXRewardSecondUnitId = MAXIntersSecondUnitId = "";
-        bannerList = new List<BannerPositionType>();
+        bannerList = new List<AdViewPosition>();
         bannerIDList = new List<string>();
     }
 }

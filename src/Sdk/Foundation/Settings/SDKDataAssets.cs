@@ -20,7 +20,8 @@ public class SDKDataAssets : SingletonScriptableObject<SDKDataAssets>
     public string MAXAppOpenAdUnitId = "";
     public string MaxMrecID = "";
     public AdViewPosition mrecDefaultPos = AdViewPosition.TopCenter;
-    public List<BannerPositionType> bannerPositionList = new();
+    /// <summary>The anchor of each banner unit, at the same index as <see cref="bannerIDList"/>.</summary>
+    public List<AdViewPosition> bannerPositionList = new();
     public List<string> bannerIDList = new();
     public string MAXRewardSecondUnitId = "";
     public string MAXIntersSecondUnitId = "";
@@ -37,7 +38,7 @@ public class SDKDataAssets : SingletonScriptableObject<SDKDataAssets>
         GameSDKSettings.MaxSdkKey = asset.MaxSdkKey;
         GameSDKSettings.MAXRewardedAdUnitId = asset.MAXRewardedAdUnitId;
         GameSDKSettings.MAXInterstitialAdUnitId = asset.MAXInterstitialAdUnitId;
-        GameSDKSettings.bannerList = new List<BannerPositionType>(asset.bannerPositionList);
+        GameSDKSettings.bannerList = new List<AdViewPosition>(asset.bannerPositionList);
         GameSDKSettings.bannerIDList = new List<string>(asset.bannerIDList);
         GameSDKSettings.MAXRewardSecondUnitId = asset.MAXRewardSecondUnitId;
         GameSDKSettings.MAXIntersSecondUnitId = asset.MAXIntersSecondUnitId;

@@ -1,0 +1,8 @@
+namespace TiltSip.Sdk.Platform;
+
+public enum FullscreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}
