@@ -55,7 +55,7 @@ public sealed class GameApp
         using IAppHost host = _options.Headless ? new HeadlessAppHost() : new DesktopAppHost(fixedFrames: scripted);
         using var cameras = new TiltSip.App.Camera.DesktopCameraDevices();
         if (!_options.Headless) TiltSip.Game.Simulation.CameraDevices.current = cameras;
-        AdsWiring.Install(_options, dataDir);
+        AdsWiring.Install(_options, _plan.DataDir);
         ScriptRunner? runner = null;
         if (script != null)
         {
