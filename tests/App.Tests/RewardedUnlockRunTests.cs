@@ -1,3 +1,4 @@
+using TiltSip.Game.Content;
 using TiltSip.App;
 using TiltSip.Engine;
 using TiltSip.Game;
@@ -75,7 +76,10 @@ public class RewardedUnlockRunTests
         try
         {
             string[] args = ["--headless", "--level", "normal:1", "--data-dir", folder, "--script", scriptFile, "--seed", "4", .. extraArgs];
-            Assert.Equal(0, new GameApp(AppOptions.Parse(args)).Run());
+            var options = AppOptions.Parse(args);
+            GameScenes.RegisterAll();
+            DrinkScenePart.Register();
+            Assert.Equal(0, new GameApp(options, LaunchCheck.Run(options)).Run());
             afterRun();
         }
         finally
