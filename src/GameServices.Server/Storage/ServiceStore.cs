@@ -1,0 +1,331 @@
+using System.Data;
+using System.Data.Common;
+using TiltSip.GameServices.Server.Leaderboards;
+using TiltSip.GameServices.Server.Players;
+
+namespace TiltSip.GameServices.Server.Storage;
+
+/// <summary>
+/// Players and leaderboard entries. Every value reaches the database as a parameter; the only text
+/// joined into a statement is one of the fixed filter fragments below.
+/// </summary>
+public sealed class ServiceStore : IAsyncDisposable
+{
+    private readonly SqlDialect _dialect;
+
+    private ServiceStore(SqlDialect dialect) => _dialect = dialect;
+
+    public string Description => _dialect.Description;
+
+    /// <summary>Opens the database and brings its schema up to date.</summary>
+    public static async Task<ServiceStore> OpenAsync(SqlDialect dialect, CancellationToken cancellationToken = default)
+    {
+        var store = new ServiceStore(dialect);
+        await store.MigrateAsync(cancellationToken).ConfigureAwait(false);
+        return store;
+    }
+
+    private async Task MigrateAsync(CancellationToken ct)
+    {
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        await _dialect.LockSchemaAsync(connection, transaction, ct).ConfigureAwait(false);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
+        await using (var read = Command(connection, transaction, "SELECT MAX(version) FROM schema_version"))
+        {
+            var current = await read.ExecuteScalarAsync(ct).ConfigureAwait(false);
+            var version = current is null or DBNull ? 0 : Convert.ToInt32(current);
+            var migrations = _dialect.Migrations;
+            if (version > migrations.Count)
+                throw new InvalidOperationException($"The database has schema version {version}, newer than this server ({migrations.Count}).");
+            for (var v = version; v < migrations.Count; v++)
+            {
+                foreach (var statement in migrations[v]) await ExecuteAsync(connection, transaction, statement, ct);
+                await using var mark = Command(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)");
+                Add(mark, "v", v + 1);
+                await mark.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            }
+        }
+        await transaction.CommitAsync(ct).ConfigureAwait(false);
+    }
+
+    /// <summary>Registers a device, or hands its player a new token (the old one stops working).</summary>
+    public async Task<RegisteredPlayer> RegisterAsync(PlayerReport report, byte[] tokenHash, long nowMs, CancellationToken ct = default)
+    {
+        using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        int id;
+        string name;
+        await using (var upsert = Command(connection, transaction, """
+            INSERT INTO players (device_identifier, name, token_hash, advertising_id, device_model, device_name,
+                                 device_os, cpu_count, memory_mb, language, afid, created_at, updated_at)
+            VALUES (@device, @name, @hash, @adid, @model, @dname, @os, @cpu, @memory, @language, @afid, @now, @now)
+            ON CONFLICT (device_identifier) DO UPDATE SET
+                token_hash = excluded.token_hash, advertising_id = excluded.advertising_id,
+                device_model = excluded.device_model, device_name = excluded.device_name, device_os = excluded.device_os,
+                cpu_count = excluded.cpu_count, memory_mb = excluded.memory_mb, language = excluded.language,
+                afid = excluded.afid, updated_at = excluded.updated_at
+            RETURNING id, name
+            """))
+        {
+            Add(upsert, "device", report.DeviceIdentifier);
+            Add(upsert, "name", report.Name ?? "");
+            Add(upsert, "hash", tokenHash, DbType.Binary);
+            Add(upsert, "adid", report.AdvertisingId, DbType.String);
+            Add(upsert, "model", report.DeviceModel, DbType.String);
+            Add(upsert, "dname", report.DeviceName, DbType.String);
+            Add(upsert, "os", report.DeviceOs, DbType.String);
+            Add(upsert, "cpu", report.CpuCount, DbType.Int32);
+            Add(upsert, "memory", report.MemoryMb, DbType.Int64);
+            Add(upsert, "language", report.Language, DbType.String);
+            Add(upsert, "afid", report.AttributionId, DbType.String);
+            Add(upsert, "now", nowMs);
+            await using var reader = await upsert.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            if (!await reader.ReadAsync(ct).ConfigureAwait(false)) throw new InvalidOperationException("registration returned no row");
+            id = reader.GetInt32(0);
+            name = reader.GetString(1);
+        }
+        if (name.Length == 0)
+        {
+            name = "Player" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await using var rename = Command(connection, transaction, "UPDATE players SET name = @name WHERE id = @id");
+            Add(rename, "name", name);
+            Add(rename, "id", id);
+            await rename.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        await transaction.CommitAsync(ct).ConfigureAwait(false);
+        return new RegisteredPlayer(id, report.DeviceIdentifier, name);
+    }
+
+    public async Task<WriteOutcome> RenameAsync(int playerId, string loginToken, string name, long nowMs, CancellationToken ct = default)
+    {
+        using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (!await TokenMatchesAsync(connection, transaction, playerId, loginToken, ct)) return WriteOutcome.Forbidden;
+        await using var rename = Command(connection, transaction, "UPDATE players SET name = @name, updated_at = @now WHERE id = @id");
+        Add(rename, "name", name);
+        Add(rename, "now", nowMs);
+        Add(rename, "id", playerId);
+        await rename.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await transaction.CommitAsync(ct).ConfigureAwait(false);
+        return WriteOutcome.Written;
+    }
+
+    /// <summary>Writes a score into every current period of the board, all in one statement.</summary>
+    public async Task<WriteOutcome> WriteScoreAsync(ScoreWrite write, string loginToken, CancellationToken ct = default)
+    {
+        using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (!await TokenMatchesAsync(connection, transaction, write.PlayerId, loginToken, ct)) return WriteOutcome.Forbidden;
+        long submission;
+        await using (var next = Command(connection, transaction, _dialect.NextSubmissionSql))
+            submission = Convert.ToInt64(await next.ExecuteScalarAsync(ct).ConfigureAwait(false));
+
+        var sql = new System.Text.StringBuilder(
+            "INSERT INTO leaderboard_entries (board_id, scope, period, player_id, score, class, metadata, submitted_at, submission) VALUES ");
+        await using var upsert = Command(connection, transaction, "");
+        for (var i = 0; i < write.Periods.Count; i++)
+        {
+            if (i > 0) sql.Append(", ");
+            sql.Append($"(@board, @scope{i}, @period{i}, @player, @score, @class, @metadata, @now, @submission)");
+            Add(upsert, "scope" + i, write.Periods[i].Scope);
+            Add(upsert, "period" + i, write.Periods[i].Period);
+        }
+        sql.Append("""
+             ON CONFLICT (board_id, scope, period, player_id) DO UPDATE SET
+                score = excluded.score, class = excluded.class, metadata = excluded.metadata,
+                submitted_at = excluded.submitted_at, submission = excluded.submission
+            """);
+        // Keeping the best: an equal score keeps the earlier submission and so its rank.
+        if (write.KeepBest) sql.Append(" WHERE excluded.score > leaderboard_entries.score");
+        upsert.CommandText = sql.ToString();
+        Add(upsert, "board", write.BoardId);
+        Add(upsert, "player", write.PlayerId);
+        Add(upsert, "score", write.Score);
+        Add(upsert, "class", write.Class, DbType.Int32);
+        Add(upsert, "metadata", write.Metadata, DbType.String);
+        Add(upsert, "now", write.SubmittedAtMs);
+        Add(upsert, "submission", submission);
+        await upsert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await transaction.CommitAsync(ct).ConfigureAwait(false);
+        return WriteOutcome.Written;
+    }
+
+    /// <summary>The ranked window of a board: ranks 1..n, ties to the earlier submission, none shared.</summary>
+    public async Task<IReadOnlyList<LeaderboardRow>> FetchAsync(LeaderboardQuery query, CancellationToken ct = default)
+    {
+        var rows = new List<LeaderboardRow>();
+        if (query.Type == LeaderboardType.Friend && query.CallerId is null) return rows;
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        // Without a country in the request, the country board is the caller's own country.
+        var country = query.CountryCode;
+        if (query.Type == LeaderboardType.Country && string.IsNullOrEmpty(country) && query.CallerId is { } caller)
+        {
+            await using var own = Command(connection, null, "SELECT country_code FROM players WHERE id = @me");
+            Add(own, "me", caller);
+            country = await own.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
+        }
+        if (query.Type == LeaderboardType.Country && string.IsNullOrEmpty(country)) return rows;
+
+        var filter = "e.board_id = @board AND e.scope = @scope AND e.period = @period";
+        if (query.Class is not null) filter += " AND e.class = @class";
+        if (query.Type == LeaderboardType.Friend)
+            filter += " AND (e.player_id = @me OR e.player_id IN (SELECT f.friend_id FROM player_friends f WHERE f.player_id = @me))";
+        if (query.Type == LeaderboardType.Country) filter += " AND p.country_code = @country";
+        const string from = " FROM leaderboard_entries e JOIN players p ON p.id = e.player_id WHERE ";
+
+        void Bind(DbCommand c)
+        {
+            Add(c, "board", query.BoardId);
+            Add(c, "scope", query.Slot.Scope);
+            Add(c, "period", query.Slot.Period);
+            if (query.Class is { } clazz) Add(c, "class", clazz);
+            if (query.Type == LeaderboardType.Friend || query.CallerId is not null) Add(c, "me", query.CallerId ?? 0);
+            if (query.Type == LeaderboardType.Country) Add(c, "country", country!);
+        }
+
+        var offset = 0;
+        if (query.CallerId is not null && query.AboveCount > 0)
+        {
+            await using var mine = Command(connection, null, "SELECT e.score, e.submission" + from + filter + " AND e.player_id = @me");
+            Bind(mine);
+            long? myScore = null;
+            long mySubmission = 0;
+            await using (var reader = await mine.ExecuteReaderAsync(ct).ConfigureAwait(false))
+            {
+                if (await reader.ReadAsync(ct).ConfigureAwait(false))
+                {
+                    myScore = reader.GetInt64(0);
+                    mySubmission = reader.GetInt64(1);
+                }
+            }
+            if (myScore is { } score)
+            {
+                await using var ahead = Command(connection, null, "SELECT COUNT(*)" + from + filter +
+                    " AND (e.score > @myscore OR (e.score = @myscore AND e.submission < @mysubmission))");
+                Bind(ahead);
+                Add(ahead, "myscore", score);
+                Add(ahead, "mysubmission", mySubmission);
+                var better = Convert.ToInt32(await ahead.ExecuteScalarAsync(ct).ConfigureAwait(false));
+                offset = Math.Max(0, better - query.AboveCount);
+            }
+        }
+
+        await using var window = Command(connection, null,
+            "SELECT e.player_id, p.name, p.avatar_url, e.class, e.score, p.country_code, e.metadata" + from + filter +
+            " ORDER BY e.score DESC, e.submission ASC LIMIT @limit OFFSET @offset");
+        Bind(window);
+        Add(window, "limit", query.Limit);
+        Add(window, "offset", offset);
+        await using (var reader = await window.ExecuteReaderAsync(ct).ConfigureAwait(false))
+        {
+            var rank = offset;
+            while (await reader.ReadAsync(ct).ConfigureAwait(false))
+            {
+                rows.Add(new LeaderboardRow(
+                    reader.GetInt32(0), reader.GetString(1), reader.GetString(2),
+                    reader.IsDBNull(3) ? null : reader.GetInt32(3),
+                    reader.GetInt64(4), ++rank, reader.GetString(5),
+                    reader.IsDBNull(6) ? null : reader.GetString(6)));
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>The stored score of one player in one period, or null (for checks and the operator).</summary>
+    public async Task<long?> ReadScoreAsync(int boardId, PeriodSlot slot, int playerId, CancellationToken ct = default)
+    {
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var read = Command(connection, null,
+            "SELECT score FROM leaderboard_entries WHERE board_id = @board AND scope = @scope AND period = @period AND player_id = @player");
+        Add(read, "board", boardId);
+        Add(read, "scope", slot.Scope);
+        Add(read, "period", slot.Period);
+        Add(read, "player", playerId);
+        var value = await read.ExecuteScalarAsync(ct).ConfigureAwait(false);
+        return value is null or DBNull ? null : Convert.ToInt64(value);
+    }
+
+    /// <summary>How many entries a board period holds.</summary>
+    public async Task<int> CountEntriesAsync(int boardId, PeriodSlot slot, CancellationToken ct = default)
+    {
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var read = Command(connection, null,
+            "SELECT COUNT(*) FROM leaderboard_entries WHERE board_id = @board AND scope = @scope AND period = @period");
+        Add(read, "board", boardId);
+        Add(read, "scope", slot.Scope);
+        Add(read, "period", slot.Period);
+        return Convert.ToInt32(await read.ExecuteScalarAsync(ct).ConfigureAwait(false));
+    }
+
+    /// <summary>Operator setting: the player's country code (empty = none).</summary>
+    public Task SetCountryAsync(int playerId, string countryCode, CancellationToken ct = default) =>
+        WriteAsync("UPDATE players SET country_code = @country WHERE id = @id", c =>
+        {
+            Add(c, "country", countryCode);
+            Add(c, "id", playerId);
+        }, ct);
+
+    /// <summary>Operator setting: <paramref name="friendId"/> appears on the friend board of <paramref name="playerId"/>.</summary>
+    public Task AddFriendAsync(int playerId, int friendId, CancellationToken ct = default) =>
+        WriteAsync("INSERT INTO player_friends (player_id, friend_id) VALUES (@player, @friend) ON CONFLICT DO NOTHING", c =>
+        {
+            Add(c, "player", playerId);
+            Add(c, "friend", friendId);
+        }, ct);
+
+    public ValueTask DisposeAsync() => _dialect.DisposeAsync();
+
+    private async Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken ct)
+    {
+        using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, null, sql);
+        bind(command);
+        await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    private static async Task<bool> TokenMatchesAsync(DbConnection connection, DbTransaction transaction, int playerId,
+        string loginToken, CancellationToken ct)
+    {
+        await using var read = Command(connection, transaction, "SELECT token_hash FROM players WHERE id = @id");
+        Add(read, "id", playerId);
+        var stored = await read.ExecuteScalarAsync(ct).ConfigureAwait(false) as byte[];
+        return LoginTokens.Matches(stored, loginToken);
+    }
+
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct)
+    {
+        await using var command = Command(connection, transaction, sql);
+        await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static void Add(DbCommand command, string name, object value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value;
+        command.Parameters.Add(parameter);
+    }
+
+    // Nullable values carry their type, so a null still reaches the database as the column's type.
+    private static void Add(DbCommand command, string name, object? value, DbType type)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.DbType = type;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Data.Common;
+
+namespace TiltSip.GameServices.Server.Storage;
+
+/// <summary>What differs between the databases the store runs on; the queries themselves are shared.</summary>
+public abstract class SqlDialect : IAsyncDisposable
+{
+    /// <summary>A short description for the start-up log line; never contains a password.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>The schema, one entry per version; entry i takes the schema from version i to i + 1.</summary>
+    public abstract IReadOnlyList<string[]> Migrations { get; }
+
+    /// <summary>A statement answering one row with the next submission number.</summary>
+    public abstract string NextSubmissionSql { get; }
+
+    public abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
+
+    /// <summary>Held around every write; a database with a single writer serialises here instead of on its lock.</summary>
+    public abstract ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancellationToken);
+
+    /// <summary>Keeps two instances starting at once from migrating together.</summary>
+    public abstract Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
+
+    public abstract ValueTask DisposeAsync();
+
+    protected sealed class NoLock : IDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
+}
