@@ -33,14 +33,11 @@ public sealed class GameServicesServer : IAsyncDisposable
 
     public ServiceStore Store { get; }
 
-    /// <param name="options">Command-line settings.</param>
-    /// <param name="time">The clock that decides leaderboard periods (tests step it).</param>
-    /// <param name="requestLog">Where the request lines go; standard output when null.</param>
-    /// <param name="embedded">Inside another program: Ctrl+C and the console belong to that program.</param>
-    public static async Task<GameServicesServer> StartAsync(ServerOptions options, TimeProvider? time = null,
-        TextWriter? requestLog = null, bool embedded = false, CancellationToken cancellationToken = default)
+    public static async Task<GameServicesServer> StartAsync(ServerOptions options, ServerHosting? hosting = null,
+        CancellationToken cancellationToken = default)
     {
-        time ??= TimeProvider.System;
+        hosting ??= new ServerHosting();
+        var time = hosting.Time;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = [],
@@ -57,7 +54,7 @@ public sealed class GameServicesServer : IAsyncDisposable
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        if (embedded) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        if (hosting.Embedded) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServices");
@@ -79,7 +76,7 @@ public sealed class GameServicesServer : IAsyncDisposable
             throw;
         }
 
-        var lines = new RequestLog(requestLog ?? Console.Out);
+        var lines = new RequestLog(hosting.RequestLog ?? Console.Out);
         app.Use(async (context, next) =>
         {
             var started = Stopwatch.GetTimestamp();
@@ -93,6 +90,7 @@ public sealed class GameServicesServer : IAsyncDisposable
                     Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         });
+        hosting.BeforeEndpoints?.Invoke(app);
         new PlayerEndpoints(store, time, log).Map(app);
         new LeaderboardEndpoints(store, catalog, time, log).Map(app);
         documents.Map(app);

@@ -16,7 +16,7 @@ public sealed class JsonBody : IDisposable
 
     public static async Task<JsonBody> ReadAsync(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > maxBytes) throw new BadRequestException($"body larger than {maxBytes} bytes");
+        if (request.ContentLength > maxBytes) throw TooLarge(request, maxBytes);
         var buffer = ArrayPool<byte>.Shared.Rent(maxBytes + 1);
         try
         {
@@ -27,7 +27,7 @@ public sealed class JsonBody : IDisposable
                 if (read == 0) break;
                 length += read;
             }
-            if (length > maxBytes) throw new BadRequestException($"body larger than {maxBytes} bytes");
+            if (length > maxBytes) throw TooLarge(request, maxBytes);
             if (length == 0) throw new BadRequestException("empty body; a JSON object is expected");
             JsonDocument document;
             try
@@ -49,6 +49,13 @@ public sealed class JsonBody : IDisposable
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    // The rest of the body stays unread, so the connection cannot carry another request.
+    private static BadRequestException TooLarge(HttpRequest request, int maxBytes)
+    {
+        request.HttpContext.Response.Headers.Connection = "close";
+        return new BadRequestException($"body larger than {maxBytes} bytes");
     }
 
     /// <summary>The login token, or null when the body carries none.</summary>
