@@ -6,13 +6,13 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
-using TiltSip.GameServices.Server.Documents;
-using TiltSip.GameServices.Server.Http;
-using TiltSip.GameServices.Server.Leaderboards;
-using TiltSip.GameServices.Server.Players;
-using TiltSip.GameServices.Server.Storage;
+using TiltSip.Server.Documents;
+using TiltSip.Server.Http;
+using TiltSip.Server.Leaderboards;
+using TiltSip.Server.Players;
+using TiltSip.Server.Storage;
 
-namespace TiltSip.GameServices.Server;
+namespace TiltSip.Server;
 
 /// <summary>The game-services server, started on its own or inside another process.</summary>
 public sealed class GameServicesServer : IAsyncDisposable

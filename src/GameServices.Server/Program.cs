@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server;
+namespace TiltSip.Server;
 
 public static class Program
 {

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server;
+namespace TiltSip.Server;
 
 /// <summary>How a program hosts the server: its clock, where request lines go, extra middleware.</summary>
 public sealed class ServerHosting

@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text.Json;
-using TiltSip.GameServices.Server.Tests.Support;
+using TiltSip.Server.Tests.Support;
 using TiltSip.Sdk.Ads;
 
-namespace TiltSip.GameServices.Server.Tests;
+namespace TiltSip.Server.Tests;
 
 public sealed class DocumentAndOperatorTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using TiltSip.GameServices.Server.Tests.Support;
+using TiltSip.Server.Tests.Support;
 
-namespace TiltSip.GameServices.Server.Tests;
+namespace TiltSip.Server.Tests;
 
 /// <summary>The same suite on PostgreSQL; skipped (and reported so) when no test database is configured.</summary>
 public sealed class PostgresServerTests : ServerSuite

@@ -1,9 +1,9 @@
 using System.Net;
 using System.Text.Json;
-using TiltSip.GameServices.Server.Leaderboards;
-using TiltSip.GameServices.Server.Tests.Support;
+using TiltSip.Server.Leaderboards;
+using TiltSip.Server.Tests.Support;
 
-namespace TiltSip.GameServices.Server.Tests;
+namespace TiltSip.Server.Tests;
 
 /// <summary>The server's behaviour over real HTTP, run once per storage backend.</summary>
 public abstract class ServerSuite

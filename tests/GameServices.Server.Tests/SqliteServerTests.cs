@@ -1,6 +1,6 @@
-using TiltSip.GameServices.Server.Tests.Support;
+using TiltSip.Server.Tests.Support;
 
-namespace TiltSip.GameServices.Server.Tests;
+namespace TiltSip.Server.Tests;
 
 public sealed class SqliteServerTests : ServerSuite
 {

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Documents;
+namespace TiltSip.Server.Documents;
 
 /// <summary>
 /// Where the server's documents live: the operator's folder when given, the shipped one otherwise.

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using TiltSip.GameServices.Server.Http;
+using TiltSip.Server.Http;
 
-namespace TiltSip.GameServices.Server.Documents;
+namespace TiltSip.Server.Documents;
 
 /// <summary>The documents the client reads at start-up; they answer without a login token.</summary>
 public sealed class DocumentEndpoints

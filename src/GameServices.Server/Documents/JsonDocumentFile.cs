@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 using System.Text;
 using System.Text.Json;
 
-namespace TiltSip.GameServices.Server.Documents;
+namespace TiltSip.Server.Documents;
 
 /// <summary>
 /// One JSON document the operator may edit while the server runs: re-read when the file changes,

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>Turns a refused request into its 400 answer and an unexpected failure into a logged 500.</summary>
 public static class GuardedEndpoint

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>Reads a size-limited JSON object body and its typed fields; anything off is a <see cref="BadRequestException"/>.</summary>
 public sealed class JsonBody : IDisposable

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>Writes the server's JSON answers.</summary>
 public static class Replies

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Threading.Channels;
 
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>
 /// One line per request: method, path, status, milliseconds. The path only, never the query, which

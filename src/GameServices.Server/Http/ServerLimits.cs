@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>Bounds on what one request may carry.</summary>
 public static class ServerLimits

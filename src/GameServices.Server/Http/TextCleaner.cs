@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace TiltSip.GameServices.Server.Http;
+namespace TiltSip.Server.Http;
 
 /// <summary>Strips control and invisible formatting characters, trims, and bounds the length.</summary>
 public static class TextCleaner

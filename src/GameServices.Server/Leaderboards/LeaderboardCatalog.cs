@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>The leaderboards the server offers, read from leaderboards.json at start.</summary>
 public sealed class LeaderboardCatalog

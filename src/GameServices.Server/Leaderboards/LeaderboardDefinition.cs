@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>
 /// One leaderboard of the server configuration. Its "periodically" scope restarts every

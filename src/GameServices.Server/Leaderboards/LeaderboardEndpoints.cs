@@ -1,10 +1,10 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using TiltSip.GameServices.Server.Http;
-using TiltSip.GameServices.Server.Players;
-using TiltSip.GameServices.Server.Storage;
+using TiltSip.Server.Http;
+using TiltSip.Server.Players;
+using TiltSip.Server.Storage;
 
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>Fetch, add, update and periodic info of the configured leaderboards.</summary>
 public sealed class LeaderboardEndpoints(ServiceStore store, LeaderboardCatalog catalog, TimeProvider time, ILogger log)

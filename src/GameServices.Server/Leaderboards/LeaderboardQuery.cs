@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>A checked fetch: the board's current period, the filter and the window around the caller.</summary>
 public sealed record LeaderboardQuery(

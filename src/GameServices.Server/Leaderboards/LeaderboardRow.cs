@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>One ranked entry as the fetch reply lists it.</summary>
 public sealed record LeaderboardRow(

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>The status texts of a fetch reply.</summary>
 public static class LeaderboardStatus

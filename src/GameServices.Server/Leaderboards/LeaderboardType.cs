@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>Which players a fetched board holds.</summary>
 public enum LeaderboardType

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Leaderboards;
+namespace TiltSip.Server.Leaderboards;
 
 /// <summary>One checked score write, to be applied to every current period of the board.</summary>
 public sealed record ScoreWrite(

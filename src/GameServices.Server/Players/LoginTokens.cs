@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace TiltSip.GameServices.Server.Players;
+namespace TiltSip.Server.Players;
 
 /// <summary>
 /// Login tokens: random, handed out once in the registration reply, kept only as a hash. The tokens

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
-using TiltSip.GameServices.Server.Http;
-using TiltSip.GameServices.Server.Storage;
+using TiltSip.Server.Http;
+using TiltSip.Server.Storage;
 
-namespace TiltSip.GameServices.Server.Players;
+namespace TiltSip.Server.Players;
 
 /// <summary>Registration and rename.</summary>
 public sealed class PlayerEndpoints(ServiceStore store, TimeProvider time, ILogger log)

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Players;
+namespace TiltSip.Server.Players;
 
 /// <summary>A device's registration report, already checked and cleaned.</summary>
 public sealed record PlayerReport(

@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Players;
+namespace TiltSip.Server.Players;
 
 /// <summary>How an authenticated write ended.</summary>
 public enum WriteOutcome

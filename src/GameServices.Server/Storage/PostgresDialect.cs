@@ -1,7 +1,7 @@
 using System.Data.Common;
 using Npgsql;
 
-namespace TiltSip.GameServices.Server.Storage;
+namespace TiltSip.Server.Storage;
 
 /// <summary>PostgreSQL: any number of server instances share one database; writes need no local turn-taking.</summary>
 public sealed class PostgresDialect : SqlDialect

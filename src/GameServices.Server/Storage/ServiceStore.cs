@@ -1,9 +1,9 @@
 using System.Data;
 using System.Data.Common;
-using TiltSip.GameServices.Server.Leaderboards;
-using TiltSip.GameServices.Server.Players;
+using TiltSip.Server.Leaderboards;
+using TiltSip.Server.Players;
 
-namespace TiltSip.GameServices.Server.Storage;
+namespace TiltSip.Server.Storage;
 
 /// <summary>
 /// Players and leaderboard entries. Every value reaches the database as a parameter; the only text

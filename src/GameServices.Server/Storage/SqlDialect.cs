@@ -1,6 +1,6 @@
 using System.Data.Common;
 
-namespace TiltSip.GameServices.Server.Storage;
+namespace TiltSip.Server.Storage;
 
 /// <summary>What differs between the databases the store runs on; the queries themselves are shared.</summary>
 public abstract class SqlDialect : IAsyncDisposable

@@ -1,7 +1,7 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
-namespace TiltSip.GameServices.Server.Storage;
+namespace TiltSip.Server.Storage;
 
 /// <summary>One SQLite file in WAL mode: readers run side by side, writes take turns in this process.</summary>
 public sealed class SqliteDialect : SqlDialect

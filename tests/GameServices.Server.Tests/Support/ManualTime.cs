@@ -1,4 +1,4 @@
-namespace TiltSip.GameServices.Server.Tests.Support;
+namespace TiltSip.Server.Tests.Support;
 
 /// <summary>A clock the test sets and moves.</summary>
 public sealed class ManualTime(DateTimeOffset now) : TimeProvider

@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace TiltSip.GameServices.Server.Tests.Support;
+namespace TiltSip.Server.Tests.Support;
 
 /// <summary>Where a test server keeps its data: a fresh SQLite file or a fresh PostgreSQL schema.</summary>
 public abstract class StorageBackend : IAsyncDisposable

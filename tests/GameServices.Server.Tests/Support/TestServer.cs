@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 
-namespace TiltSip.GameServices.Server.Tests.Support;
+namespace TiltSip.Server.Tests.Support;
 
 /// <summary>A real server on a free loopback port, with a client and a few request helpers.</summary>
 public sealed class TestServer : IAsyncDisposable
