@@ -40,6 +40,8 @@ public sealed class GameApp
         var dataDir = DataFolder.Resolve(_options.DataDir);
         PlayerPrefs.Open(dataDir);
         TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
+        SystemInfo.UseDataFolder(dataDir);
+        using var gameServices = GameServicesConnection.Open(_options.ServerUrl, dataDir);
         if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.InitState(seed);
         GameScenes.RegisterAll();
         DrinkScenePart.Register();
@@ -76,6 +78,8 @@ public sealed class GameApp
                 {
                     reportedMenu = true;
                     Console.WriteLine($"Main menu after {clock.Elapsed.TotalSeconds:0.0} s ({frames} frames)");
+                    // Until the SDK start-up sequence runs it, the player is registered once the menu is up.
+                    TiltSip.Sdk.Services.GameServices.Instance?.Initialize();
                 }
                 if (runner is { IsDone: true } && _options.Frames == null && settle-- <= 0) break;
             }
@@ -91,6 +95,7 @@ public sealed class GameApp
             host.RequestScreenshot(_options.ScreenshotPath);
             host.Step();
         }
+        GameServicesConnection.FinishPendingReport(TimeSpan.FromSeconds(3));
         Console.WriteLine($"TiltSip ran {frames} frames");
         return 0;
     }
