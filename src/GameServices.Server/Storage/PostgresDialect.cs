@@ -71,17 +71,16 @@ public sealed class PostgresDialect : SqlDialect
         ],
     ];
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
-        await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+    // The driver pools connections and prepares statements by their text; a session lives for one operation.
+    public override async ValueTask<DbSession> OpenAsync(CancellationToken cancellationToken) =>
+        new(await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false), session => session.CloseAsync());
 
     public override ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancellationToken) =>
         ValueTask.FromResult<IDisposable>(NoLock.Instance);
 
-    public override async Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken)
+    public override async Task LockSchemaAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken)
     {
-        await using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT pg_advisory_xact_lock(@key)";
+        var command = session.Command("SELECT pg_advisory_xact_lock(@key)", transaction);
         var key = command.CreateParameter();
         key.ParameterName = "key";
         key.Value = SchemaLockKey;

@@ -27,12 +27,12 @@ public sealed class ServiceStore : IAsyncDisposable
 
     private async Task MigrateAsync(CancellationToken ct)
     {
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-        await _dialect.LockSchemaAsync(connection, transaction, ct).ConfigureAwait(false);
-        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
-        await using (var read = Command(connection, transaction, "SELECT MAX(version) FROM schema_version"))
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await session.Connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        await _dialect.LockSchemaAsync(session, transaction, ct).ConfigureAwait(false);
+        await ExecuteAsync(session, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
         {
+            var read = Command(session, transaction, "SELECT MAX(version) FROM schema_version");
             var current = await read.ExecuteScalarAsync(ct).ConfigureAwait(false);
             var version = current is null or DBNull ? 0 : Convert.ToInt32(current);
             var migrations = _dialect.Migrations;
@@ -40,8 +40,8 @@ public sealed class ServiceStore : IAsyncDisposable
                 throw new InvalidOperationException($"The database has schema version {version}, newer than this server ({migrations.Count}).");
             for (var v = version; v < migrations.Count; v++)
             {
-                foreach (var statement in migrations[v]) await ExecuteAsync(connection, transaction, statement, ct);
-                await using var mark = Command(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)");
+                foreach (var statement in migrations[v]) await ExecuteAsync(session, transaction, statement, ct);
+                var mark = Command(session, transaction, "INSERT INTO schema_version (version) VALUES (@v)");
                 Add(mark, "v", v + 1);
                 await mark.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
             }
@@ -53,11 +53,11 @@ public sealed class ServiceStore : IAsyncDisposable
     public async Task<RegisteredPlayer> RegisterAsync(PlayerReport report, byte[] tokenHash, long nowMs, CancellationToken ct = default)
     {
         using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await session.Connection.BeginTransactionAsync(ct).ConfigureAwait(false);
         int id;
         string name;
-        await using (var upsert = Command(connection, transaction, """
+        var upsert = Command(session, transaction, """
             INSERT INTO players (device_identifier, name, token_hash, advertising_id, device_model, device_name,
                                  device_os, cpu_count, memory_mb, language, afid, created_at, updated_at)
             VALUES (@device, @name, @hash, @adid, @model, @dname, @os, @cpu, @memory, @language, @afid, @now, @now)
@@ -67,7 +67,7 @@ public sealed class ServiceStore : IAsyncDisposable
                 cpu_count = excluded.cpu_count, memory_mb = excluded.memory_mb, language = excluded.language,
                 afid = excluded.afid, updated_at = excluded.updated_at
             RETURNING id, name
-            """))
+            """);
         {
             Add(upsert, "device", report.DeviceIdentifier);
             Add(upsert, "name", report.Name ?? "");
@@ -89,7 +89,7 @@ public sealed class ServiceStore : IAsyncDisposable
         if (name.Length == 0)
         {
             name = "Player" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await using var rename = Command(connection, transaction, "UPDATE players SET name = @name WHERE id = @id");
+            var rename = Command(session, transaction, "UPDATE players SET name = @name WHERE id = @id");
             Add(rename, "name", name);
             Add(rename, "id", id);
             await rename.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
@@ -101,10 +101,10 @@ public sealed class ServiceStore : IAsyncDisposable
     public async Task<WriteOutcome> RenameAsync(int playerId, string loginToken, string name, long nowMs, CancellationToken ct = default)
     {
         using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-        if (!await TokenMatchesAsync(connection, transaction, playerId, loginToken, ct)) return WriteOutcome.Forbidden;
-        await using var rename = Command(connection, transaction, "UPDATE players SET name = @name, updated_at = @now WHERE id = @id");
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await session.Connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (!await TokenMatchesAsync(session, transaction, playerId, loginToken, ct)) return WriteOutcome.Forbidden;
+        var rename = Command(session, transaction, "UPDATE players SET name = @name, updated_at = @now WHERE id = @id");
         Add(rename, "name", name);
         Add(rename, "now", nowMs);
         Add(rename, "id", playerId);
@@ -117,31 +117,18 @@ public sealed class ServiceStore : IAsyncDisposable
     public async Task<WriteOutcome> WriteScoreAsync(ScoreWrite write, string loginToken, CancellationToken ct = default)
     {
         using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-        if (!await TokenMatchesAsync(connection, transaction, write.PlayerId, loginToken, ct)) return WriteOutcome.Forbidden;
-        long submission;
-        await using (var next = Command(connection, transaction, _dialect.NextSubmissionSql))
-            submission = Convert.ToInt64(await next.ExecuteScalarAsync(ct).ConfigureAwait(false));
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var transaction = await session.Connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (!await TokenMatchesAsync(session, transaction, write.PlayerId, loginToken, ct)) return WriteOutcome.Forbidden;
+        var next = Command(session, transaction, _dialect.NextSubmissionSql);
+        var submission = Convert.ToInt64(await next.ExecuteScalarAsync(ct).ConfigureAwait(false));
 
-        var sql = new System.Text.StringBuilder(
-            "INSERT INTO leaderboard_entries (board_id, scope, period, player_id, score, class, metadata, submitted_at, submission) VALUES ");
-        await using var upsert = Command(connection, transaction, "");
+        var upsert = Command(session, transaction, UpsertSql(write.Periods.Count, write.KeepBest));
         for (var i = 0; i < write.Periods.Count; i++)
         {
-            if (i > 0) sql.Append(", ");
-            sql.Append($"(@board, @scope{i}, @period{i}, @player, @score, @class, @metadata, @now, @submission)");
             Add(upsert, "scope" + i, write.Periods[i].Scope);
             Add(upsert, "period" + i, write.Periods[i].Period);
         }
-        sql.Append("""
-             ON CONFLICT (board_id, scope, period, player_id) DO UPDATE SET
-                score = excluded.score, class = excluded.class, metadata = excluded.metadata,
-                submitted_at = excluded.submitted_at, submission = excluded.submission
-            """);
-        // Keeping the best: an equal score keeps the earlier submission and so its rank.
-        if (write.KeepBest) sql.Append(" WHERE excluded.score > leaderboard_entries.score");
-        upsert.CommandText = sql.ToString();
         Add(upsert, "board", write.BoardId);
         Add(upsert, "player", write.PlayerId);
         Add(upsert, "score", write.Score);
@@ -159,23 +146,16 @@ public sealed class ServiceStore : IAsyncDisposable
     {
         var rows = new List<LeaderboardRow>();
         if (query.Type == LeaderboardType.Friend && query.CallerId is null) return rows;
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
         // Without a country in the request, the country board is the caller's own country.
         var country = query.CountryCode;
         if (query.Type == LeaderboardType.Country && string.IsNullOrEmpty(country) && query.CallerId is { } caller)
         {
-            await using var own = Command(connection, null, "SELECT country_code FROM players WHERE id = @me");
+            var own = Command(session, null, "SELECT country_code FROM players WHERE id = @me");
             Add(own, "me", caller);
             country = await own.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
         }
         if (query.Type == LeaderboardType.Country && string.IsNullOrEmpty(country)) return rows;
-
-        var filter = "e.board_id = @board AND e.scope = @scope AND e.period = @period";
-        if (query.Class is not null) filter += " AND e.class = @class";
-        if (query.Type == LeaderboardType.Friend)
-            filter += " AND (e.player_id = @me OR e.player_id IN (SELECT f.friend_id FROM player_friends f WHERE f.player_id = @me))";
-        if (query.Type == LeaderboardType.Country) filter += " AND p.country_code = @country";
-        const string from = " FROM leaderboard_entries e JOIN players p ON p.id = e.player_id WHERE ";
 
         void Bind(DbCommand c)
         {
@@ -183,39 +163,27 @@ public sealed class ServiceStore : IAsyncDisposable
             Add(c, "scope", query.Slot.Scope);
             Add(c, "period", query.Slot.Period);
             if (query.Class is { } clazz) Add(c, "class", clazz);
-            if (query.Type == LeaderboardType.Friend || query.CallerId is not null) Add(c, "me", query.CallerId ?? 0);
+            if (query.CallerId is { } me) Add(c, "me", me);
             if (query.Type == LeaderboardType.Country) Add(c, "country", country!);
         }
 
         var offset = 0;
         if (query.CallerId is not null && query.AboveCount > 0)
         {
-            await using var mine = Command(connection, null, "SELECT e.score, e.submission" + from + filter + " AND e.player_id = @me");
-            Bind(mine);
-            long? myScore = null;
-            long mySubmission = 0;
-            await using (var reader = await mine.ExecuteReaderAsync(ct).ConfigureAwait(false))
-            {
-                if (await reader.ReadAsync(ct).ConfigureAwait(false))
-                {
-                    myScore = reader.GetInt64(0);
-                    mySubmission = reader.GetInt64(1);
-                }
-            }
-            if (myScore is { } score)
-            {
-                await using var ahead = Command(connection, null, "SELECT COUNT(*)" + from + filter +
-                    " AND (e.score > @myscore OR (e.score = @myscore AND e.submission < @mysubmission))");
-                Bind(ahead);
-                Add(ahead, "myscore", score);
-                Add(ahead, "mysubmission", mySubmission);
-                var better = Convert.ToInt32(await ahead.ExecuteScalarAsync(ct).ConfigureAwait(false));
-                offset = Math.Max(0, better - query.AboveCount);
-            }
+            // Entries ahead of the caller: a higher score, or the same score submitted earlier.
+            var ahead = Command(session, null,
+                "SELECT (SELECT COUNT(*) FROM leaderboard_entries x WHERE " + Filter("x", query) + " AND x.score > e.score)" +
+                " + (SELECT COUNT(*) FROM leaderboard_entries x WHERE " + Filter("x", query) +
+                " AND x.score = e.score AND x.submission < e.submission)" +
+                " FROM leaderboard_entries e WHERE " + Filter("e", query) + " AND e.player_id = @me");
+            Bind(ahead);
+            if (await ahead.ExecuteScalarAsync(ct).ConfigureAwait(false) is { } better and not DBNull)
+                offset = Math.Max(0, Convert.ToInt32(better) - query.AboveCount);
         }
 
-        await using var window = Command(connection, null,
-            "SELECT e.player_id, p.name, p.avatar_url, e.class, e.score, p.country_code, e.metadata" + from + filter +
+        var window = Command(session, null,
+            "SELECT e.player_id, p.name, p.avatar_url, e.class, e.score, p.country_code, e.metadata" +
+            " FROM leaderboard_entries e JOIN players p ON p.id = e.player_id WHERE " + Filter("e", query) +
             " ORDER BY e.score DESC, e.submission ASC LIMIT @limit OFFSET @offset");
         Bind(window);
         Add(window, "limit", query.Limit);
@@ -235,11 +203,42 @@ public sealed class ServiceStore : IAsyncDisposable
         return rows;
     }
 
+    /// <summary>The fixed filter fragment of a fetch for one table alias; every value is a parameter.</summary>
+    private static string Filter(string alias, LeaderboardQuery query)
+    {
+        var filter = $"{alias}.board_id = @board AND {alias}.scope = @scope AND {alias}.period = @period";
+        if (query.Class is not null) filter += $" AND {alias}.class = @class";
+        if (query.Type == LeaderboardType.Friend)
+            filter += $" AND ({alias}.player_id = @me OR {alias}.player_id IN (SELECT f.friend_id FROM player_friends f WHERE f.player_id = @me))";
+        if (query.Type == LeaderboardType.Country)
+            filter += $" AND {alias}.player_id IN (SELECT c.id FROM players c WHERE c.country_code = @country)";
+        return filter;
+    }
+
+    private static string UpsertSql(int rows, bool keepBest)
+    {
+        var sql = new System.Text.StringBuilder(
+            "INSERT INTO leaderboard_entries (board_id, scope, period, player_id, score, class, metadata, submitted_at, submission) VALUES ");
+        for (var i = 0; i < rows; i++)
+        {
+            if (i > 0) sql.Append(", ");
+            sql.Append($"(@board, @scope{i}, @period{i}, @player, @score, @class, @metadata, @now, @submission)");
+        }
+        sql.Append("""
+             ON CONFLICT (board_id, scope, period, player_id) DO UPDATE SET
+                score = excluded.score, class = excluded.class, metadata = excluded.metadata,
+                submitted_at = excluded.submitted_at, submission = excluded.submission
+            """);
+        // Keeping the best: an equal score keeps the earlier submission and so its rank.
+        if (keepBest) sql.Append(" WHERE excluded.score > leaderboard_entries.score");
+        return sql.ToString();
+    }
+
     /// <summary>The stored score of one player in one period, or null (for checks and the operator).</summary>
     public async Task<long?> ReadScoreAsync(int boardId, PeriodSlot slot, int playerId, CancellationToken ct = default)
     {
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var read = Command(connection, null,
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        var read = Command(session, null,
             "SELECT score FROM leaderboard_entries WHERE board_id = @board AND scope = @scope AND period = @period AND player_id = @player");
         Add(read, "board", boardId);
         Add(read, "scope", slot.Scope);
@@ -252,8 +251,8 @@ public sealed class ServiceStore : IAsyncDisposable
     /// <summary>How many entries a board period holds.</summary>
     public async Task<int> CountEntriesAsync(int boardId, PeriodSlot slot, CancellationToken ct = default)
     {
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var read = Command(connection, null,
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        var read = Command(session, null,
             "SELECT COUNT(*) FROM leaderboard_entries WHERE board_id = @board AND scope = @scope AND period = @period");
         Add(read, "board", boardId);
         Add(read, "scope", slot.Scope);
@@ -282,34 +281,28 @@ public sealed class ServiceStore : IAsyncDisposable
     private async Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken ct)
     {
         using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
-        await using var connection = await _dialect.OpenAsync(ct).ConfigureAwait(false);
-        await using var command = Command(connection, null, sql);
+        await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
+        var command = Command(session, null, sql);
         bind(command);
         await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
-    private static async Task<bool> TokenMatchesAsync(DbConnection connection, DbTransaction transaction, int playerId,
+    private static async Task<bool> TokenMatchesAsync(DbSession session, DbTransaction transaction, int playerId,
         string loginToken, CancellationToken ct)
     {
-        await using var read = Command(connection, transaction, "SELECT token_hash FROM players WHERE id = @id");
+        var read = Command(session, transaction, "SELECT token_hash FROM players WHERE id = @id");
         Add(read, "id", playerId);
         var stored = await read.ExecuteScalarAsync(ct).ConfigureAwait(false) as byte[];
         return LoginTokens.Matches(stored, loginToken);
     }
 
-    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct)
+    private static async Task ExecuteAsync(DbSession session, DbTransaction? transaction, string sql, CancellationToken ct)
     {
-        await using var command = Command(connection, transaction, sql);
+        var command = Command(session, transaction, sql);
         await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
-    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        return command;
-    }
+    private static DbCommand Command(DbSession session, DbTransaction? transaction, string sql) => session.Command(sql, transaction);
 
     private static void Add(DbCommand command, string name, object value)
     {

@@ -14,13 +14,14 @@ public abstract class SqlDialect : IAsyncDisposable
     /// <summary>A statement answering one row with the next submission number.</summary>
     public abstract string NextSubmissionSql { get; }
 
-    public abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
+    /// <summary>A connection for one operation; disposing the session gives it back.</summary>
+    public abstract ValueTask<DbSession> OpenAsync(CancellationToken cancellationToken);
 
     /// <summary>Held around every write; a database with a single writer serialises here instead of on its lock.</summary>
     public abstract ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancellationToken);
 
     /// <summary>Keeps two instances starting at once from migrating together.</summary>
-    public abstract Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
+    public abstract Task LockSchemaAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken);
 
     public abstract ValueTask DisposeAsync();
 

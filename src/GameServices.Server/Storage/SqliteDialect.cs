@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -9,6 +10,9 @@ public sealed class SqliteDialect : SqlDialect
     private readonly string _connectionString;
     private readonly string _path;
     private readonly SemaphoreSlim _writer = new(1, 1);
+    // Sessions stay open between operations, so their prepared statements are reused.
+    private readonly ConcurrentBag<DbSession> _idle = new();
+    private const int MaxIdle = 64;
 
     public SqliteDialect(string path)
     {
@@ -20,7 +24,7 @@ public sealed class SqliteDialect : SqlDialect
             DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
     }
@@ -77,14 +81,24 @@ public sealed class SqliteDialect : SqlDialect
         ],
     ];
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
+    public override async ValueTask<DbSession> OpenAsync(CancellationToken cancellationToken)
     {
+        if (_idle.TryTake(out var idle)) return idle;
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
-        await pragmas.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-        return connection;
+        await using (var pragmas = connection.CreateCommand())
+        {
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
+            await pragmas.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }
+        return new DbSession(connection, ReleaseAsync);
+    }
+
+    private ValueTask ReleaseAsync(DbSession session)
+    {
+        if (_idle.Count >= MaxIdle || session.Connection.State != System.Data.ConnectionState.Open) return session.CloseAsync();
+        _idle.Add(session);
+        return ValueTask.CompletedTask;
     }
 
     public override async ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancellationToken)
@@ -94,14 +108,13 @@ public sealed class SqliteDialect : SqlDialect
     }
 
     // BEGIN IMMEDIATE (the provider's default transaction) already takes the file's write lock.
-    public override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
+    public override Task LockSchemaAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken) =>
         Task.CompletedTask;
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
-        SqliteConnection.ClearAllPools();
+        while (_idle.TryTake(out var session)) await session.CloseAsync().ConfigureAwait(false);
         _writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private sealed class Release(SemaphoreSlim semaphore) : IDisposable
