@@ -23,7 +23,8 @@ public sealed class PostgresDialect : SqlDialect
 
     public override string Description => _description;
 
-    public override string NextSubmissionSql => "SELECT nextval('entry_submission')";
+    public override async ValueTask<long> NextSubmissionAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken) =>
+        Convert.ToInt64(await session.Command("SELECT nextval('entry_submission')", transaction).ExecuteScalarAsync(cancellationToken).ConfigureAwait(false));
 
     public override IReadOnlyList<string[]> Migrations { get; } =
     [

@@ -1,5 +1,6 @@
 using System.Data;
 using System.Data.Common;
+using System.Threading.Channels;
 using TiltSip.Server.Leaderboards;
 using TiltSip.Server.Players;
 
@@ -11,9 +12,21 @@ namespace TiltSip.Server.Storage;
 /// </summary>
 public sealed class ServiceStore : IAsyncDisposable
 {
-    private readonly SqlDialect _dialect;
+    private const int MaxGroup = 256;
 
-    private ServiceStore(SqlDialect dialect) => _dialect = dialect;
+    private readonly SqlDialect _dialect;
+    private readonly Channel<PendingWrite>? _pending;
+    private readonly Task? _groupWriter;
+
+    private sealed record PendingWrite(ScoreWrite Write, string LoginToken, TaskCompletionSource<WriteOutcome> Done);
+
+    private ServiceStore(SqlDialect dialect)
+    {
+        _dialect = dialect;
+        if (!dialect.GroupsWrites) return;
+        _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+        _groupWriter = Task.Run(WriteGroupsAsync);
+    }
 
     public string Description => _dialect.Description;
 
@@ -47,6 +60,7 @@ public sealed class ServiceStore : IAsyncDisposable
             }
         }
         await transaction.CommitAsync(ct).ConfigureAwait(false);
+        await _dialect.OnSchemaReadyAsync(session, ct).ConfigureAwait(false);
     }
 
     /// <summary>Registers a device, or hands its player a new token (the old one stops working).</summary>
@@ -113,15 +127,76 @@ public sealed class ServiceStore : IAsyncDisposable
         return WriteOutcome.Written;
     }
 
-    /// <summary>Writes a score into every current period of the board, all in one statement.</summary>
+    /// <summary>
+    /// Writes a score into every current period of the board, all in one statement. The answer comes
+    /// only once the write is committed.
+    /// </summary>
     public async Task<WriteOutcome> WriteScoreAsync(ScoreWrite write, string loginToken, CancellationToken ct = default)
     {
+        if (_pending != null)
+        {
+            var pending = new PendingWrite(write, loginToken, new TaskCompletionSource<WriteOutcome>(TaskCreationOptions.RunContinuationsAsynchronously));
+            if (!_pending.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(ServiceStore));
+            return await pending.Done.Task.ConfigureAwait(false);
+        }
         using var turn = await _dialect.EnterWriteAsync(ct).ConfigureAwait(false);
         await using var session = await _dialect.OpenAsync(ct).ConfigureAwait(false);
         await using var transaction = await session.Connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        var outcome = await ApplyScoreAsync(session, transaction, write, loginToken, ct).ConfigureAwait(false);
+        if (outcome == WriteOutcome.Written) await transaction.CommitAsync(ct).ConfigureAwait(false);
+        return outcome;
+    }
+
+    /// <summary>The single writer of a grouping database: every queued write of a moment in one transaction.</summary>
+    private async Task WriteGroupsAsync()
+    {
+        var reader = _pending!.Reader;
+        var group = new List<PendingWrite>(MaxGroup);
+        var outcomes = new List<WriteOutcome>(MaxGroup);
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            group.Clear();
+            outcomes.Clear();
+            while (group.Count < MaxGroup && reader.TryRead(out var next)) group.Add(next);
+            try
+            {
+                using var turn = await _dialect.EnterWriteAsync(CancellationToken.None).ConfigureAwait(false);
+                await using var session = await _dialect.OpenAsync(CancellationToken.None).ConfigureAwait(false);
+                await using var transaction = await session.Connection.BeginTransactionAsync().ConfigureAwait(false);
+                foreach (var item in group)
+                    outcomes.Add(await ApplyScoreAsync(session, transaction, item.Write, item.LoginToken, CancellationToken.None).ConfigureAwait(false));
+                await transaction.CommitAsync().ConfigureAwait(false);
+            }
+            catch (Exception groupFailure)
+            {
+                // Nothing of the group was committed: each write gets its own transaction and its own answer.
+                foreach (var item in group)
+                {
+                    try
+                    {
+                        using var turn = await _dialect.EnterWriteAsync(CancellationToken.None).ConfigureAwait(false);
+                        await using var session = await _dialect.OpenAsync(CancellationToken.None).ConfigureAwait(false);
+                        await using var transaction = await session.Connection.BeginTransactionAsync().ConfigureAwait(false);
+                        var outcome = await ApplyScoreAsync(session, transaction, item.Write, item.LoginToken, CancellationToken.None).ConfigureAwait(false);
+                        if (outcome == WriteOutcome.Written) await transaction.CommitAsync().ConfigureAwait(false);
+                        item.Done.TrySetResult(outcome);
+                    }
+                    catch (Exception e)
+                    {
+                        item.Done.TrySetException(group.Count == 1 ? e : new AggregateException(e, groupFailure));
+                    }
+                }
+                continue;
+            }
+            for (var i = 0; i < group.Count; i++) group[i].Done.TrySetResult(outcomes[i]);
+        }
+    }
+
+    private async Task<WriteOutcome> ApplyScoreAsync(DbSession session, DbTransaction transaction, ScoreWrite write, string loginToken,
+        CancellationToken ct)
+    {
         if (!await TokenMatchesAsync(session, transaction, write.PlayerId, loginToken, ct)) return WriteOutcome.Forbidden;
-        var next = Command(session, transaction, _dialect.NextSubmissionSql);
-        var submission = Convert.ToInt64(await next.ExecuteScalarAsync(ct).ConfigureAwait(false));
+        var submission = await _dialect.NextSubmissionAsync(session, transaction, ct).ConfigureAwait(false);
 
         var upsert = Command(session, transaction, UpsertSql(write.Periods.Count, write.KeepBest));
         for (var i = 0; i < write.Periods.Count; i++)
@@ -137,7 +212,6 @@ public sealed class ServiceStore : IAsyncDisposable
         Add(upsert, "now", write.SubmittedAtMs);
         Add(upsert, "submission", submission);
         await upsert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        await transaction.CommitAsync(ct).ConfigureAwait(false);
         return WriteOutcome.Written;
     }
 
@@ -276,7 +350,15 @@ public sealed class ServiceStore : IAsyncDisposable
             Add(c, "friend", friendId);
         }, ct);
 
-    public ValueTask DisposeAsync() => _dialect.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        if (_pending != null)
+        {
+            _pending.Writer.TryComplete();
+            await _groupWriter!.ConfigureAwait(false);
+        }
+        await _dialect.DisposeAsync().ConfigureAwait(false);
+    }
 
     private async Task WriteAsync(string sql, Action<DbCommand> bind, CancellationToken ct)
     {

@@ -11,8 +11,17 @@ public abstract class SqlDialect : IAsyncDisposable
     /// <summary>The schema, one entry per version; entry i takes the schema from version i to i + 1.</summary>
     public abstract IReadOnlyList<string[]> Migrations { get; }
 
-    /// <summary>A statement answering one row with the next submission number.</summary>
-    public abstract string NextSubmissionSql { get; }
+    /// <summary>The next submission number, taken inside the write's transaction.</summary>
+    public abstract ValueTask<long> NextSubmissionAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Whether score writes are gathered into shared transactions: with a single writer, one commit
+    /// for many writes instead of a turn per write.
+    /// </summary>
+    public virtual bool GroupsWrites => false;
+
+    /// <summary>Called once the schema is up to date.</summary>
+    public virtual ValueTask OnSchemaReadyAsync(DbSession session, CancellationToken cancellationToken) => ValueTask.CompletedTask;
 
     /// <summary>A connection for one operation; disposing the session gives it back.</summary>
     public abstract ValueTask<DbSession> OpenAsync(CancellationToken cancellationToken);

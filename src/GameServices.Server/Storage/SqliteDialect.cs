@@ -4,7 +4,10 @@ using Microsoft.Data.Sqlite;
 
 namespace TiltSip.Server.Storage;
 
-/// <summary>One SQLite file in WAL mode: readers run side by side, writes take turns in this process.</summary>
+/// <summary>
+/// One SQLite file in WAL mode, owned by one server process: readers run side by side, writes take
+/// turns in this process. Several instances share a PostgreSQL database instead.
+/// </summary>
 public sealed class SqliteDialect : SqlDialect
 {
     private readonly string _connectionString;
@@ -31,8 +34,20 @@ public sealed class SqliteDialect : SqlDialect
 
     public override string Description => $"SQLite {_path}";
 
-    public override string NextSubmissionSql =>
-        "UPDATE counters SET value = value + 1 WHERE name = 'submission' RETURNING value";
+    // Writes take turns in this process, so the number lives in memory; it starts after the highest stored one.
+    private long _submission;
+
+    public override bool GroupsWrites => true;
+
+    public override ValueTask<long> NextSubmissionAsync(DbSession session, DbTransaction transaction, CancellationToken cancellationToken) =>
+        ValueTask.FromResult(Interlocked.Increment(ref _submission));
+
+    public override async ValueTask OnSchemaReadyAsync(DbSession session, CancellationToken cancellationToken)
+    {
+        var highest = await session.Command("SELECT COALESCE(MAX(submission), 0) FROM leaderboard_entries")
+            .ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
+        _submission = Convert.ToInt64(highest);
+    }
 
     public override IReadOnlyList<string[]> Migrations { get; } =
     [
@@ -76,8 +91,6 @@ public sealed class SqliteDialect : SqlDialect
                 PRIMARY KEY (board_id, scope, period, player_id))
             """,
             "CREATE INDEX ix_entries_rank ON leaderboard_entries (board_id, scope, period, score DESC, submission)",
-            "CREATE TABLE counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL)",
-            "INSERT INTO counters (name, value) VALUES ('submission', 0)",
         ],
     ];
 
