@@ -23,7 +23,7 @@ public sealed class ServerOptions
     public bool ShowHelp { get; private set; }
 
     public const string Usage = """
-        Usage: TiltSip.Server [options]
+        Usage: TiltSip.GameServices.Server [options]
           --urls URLS         addresses to listen on, separated by ';' (default: http://127.0.0.1:5080)
           --db FILE           SQLite database file (default: services.db in the working folder)
           --postgres CONNSTR  use PostgreSQL instead of SQLite (also read from GAMESERVICES_POSTGRES);
