@@ -8,7 +8,8 @@ public static class Program
 {
     /// <summary>
     /// A short job (one launch, few iterations) so the whole suite runs in minutes; pass BenchmarkDotNet options
-    /// to change it. "--quick [sizes]" times each case with a stopwatch instead.
+    /// to change it. "--quick [sizes]" times each case with a stopwatch instead; "server-load [requests]" is the
+    /// loopback load run of the game-services server.
     /// </summary>
     public static int Main(string[] args)
     {
