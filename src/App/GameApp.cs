@@ -28,6 +28,8 @@ public sealed class GameApp
         var dataDir = _plan.DataDir;
         PlayerPrefs.Open(dataDir);
         TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
+        SystemInfo.UseDataFolder(dataDir);
+        using var gameServices = GameServicesConnection.Open(_options.ServerUrl, dataDir);
         if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.SeedRun(seed);
         TiltSip.Game.Simulation.DebugKeys.enabled = _options.DebugKeys;
         // Nobody looks at a headless run: the settings links must not open the player's browser.
@@ -83,6 +85,8 @@ public sealed class GameApp
                 {
                     reportedMenu = true;
                     Console.WriteLine($"Main menu after {clock.Elapsed.TotalSeconds:0.0} s ({frames} frames)");
+                    // Until the SDK start-up sequence runs it, the player is registered once the menu is up.
+                    TiltSip.Sdk.Services.GameServices.Instance?.Initialize();
                 }
                 if (runner is { IsDone: true } && _options.Frames == null && settle-- <= 0) break;
             }
@@ -103,6 +107,7 @@ public sealed class GameApp
             host.RequestScreenshot(_options.ScreenshotPath);
             host.Step();
         }
+        GameServicesConnection.FinishPendingReport(TimeSpan.FromSeconds(3));
         Console.WriteLine($"TiltSip ran {frames} frames");
         if (host.FailedScreenshots.Count == 0) return ExitCodes.Success;
         foreach (var failed in host.FailedScreenshots) Console.Error.WriteLine($"Screenshot not written: {failed}");

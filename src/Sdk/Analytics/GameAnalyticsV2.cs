@@ -60,7 +60,7 @@ public class GameAnalyticsV2 : GameAnalytics
             OnTimeOut();
             return;
         }
-        RestClient.SendGetRequest(RestAPIConstant.API_EVENT_FIREBASE_LIST, ServerQuery(), OnRequestEventIDFinish);
+        RestClient.SendGetRequest(RestAPIConstant.API_EVENT_FIREBASE_LIST, PlayerQuery.WithLoginToken(), OnRequestEventIDFinish);
     }
 
     public static void OnRequestEventIDFinish(long statusCode, string message, string data)
@@ -305,15 +305,4 @@ public class GameAnalyticsV2 : GameAnalytics
         }
     }
 
-    /// <summary>The server issues a login token at login; until one is stored the player id stands in for it.</summary>
-    private static KeyValuePair<string, string>[] ServerQuery()
-    {
-        var playerId = KorviPlayerPrefs.PlayerId.ToString(CultureInfo.InvariantCulture);
-        var token = KorviPlayerPrefs.LoginToken;
-        return
-        [
-            new(RestAPIConstant.PARAM_PLAYER_ID, playerId),
-            new(RestAPIConstant.PARAM_LOGIN_TOKEN, string.IsNullOrEmpty(token) ? playerId : token),
-        ];
-    }
 }

@@ -111,6 +111,8 @@ public static class RestClient
         {
             status = 0;
             message = e.InnerException?.Message ?? e.Message;
+            // The message is how callers tell a transport failure from an error status: never empty.
+            if (string.IsNullOrEmpty(message)) message = e.GetType().Name;
             data = "";
         }
         finally

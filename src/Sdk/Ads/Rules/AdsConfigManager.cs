@@ -75,7 +75,7 @@ public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
         reLoadConfigCount++;
         OnServerLoadStarting?.Invoke();
         Debug.Log("LoadAudienceDataFromServer v3");
-        RestClient.SendGetRequest(RestAPIConstant.API_ADS_CONFIG, ServerQuery(), OnRequestAudienceDataFromServerFinish);
+        RestClient.SendGetRequest(RestAPIConstant.API_ADS_CONFIG, PlayerQuery.WithLoginToken(), OnRequestAudienceDataFromServerFinish);
         CheckRequestTimeout(OnTimeOut);
     }
 
@@ -347,17 +347,6 @@ public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
 
     private static double Now() => GameClock.Now.ToJavaTimeStamp();
 
-    /// <summary>The server issues a login token at login; until one is stored the player id stands in for it.</summary>
-    private static KeyValuePair<string, string>[] ServerQuery()
-    {
-        var playerId = KorviPlayerPrefs.PlayerId.ToString(CultureInfo.InvariantCulture);
-        var token = KorviPlayerPrefs.LoginToken;
-        return
-        [
-            new(RestAPIConstant.PARAM_PLAYER_ID, playerId),
-            new(RestAPIConstant.PARAM_LOGIN_TOKEN, string.IsNullOrEmpty(token) ? playerId : token),
-        ];
-    }
 
     private static InterstitialPositionType NoPlacement() => InterstitialPositionType.None;
 }
