@@ -56,7 +56,7 @@ public class DryRunBenchmarks
     {
         var content = DryRunCommand.ContentFolderPath();
         var rates = PlayerRatesLoader.Load(Path.Combine(content, PlayerRates.FileName));
-        var sdk = new StandInSdkFactory(NetworkProfile.Load(Path.Combine(content, NetworkProfile.FileName)));
+        var sdk = RealSdkFactory.Shipped();
         return new DryRunSettings(sessions, minutes, Seed: 1, rates, sdk, frame);
     }
 }

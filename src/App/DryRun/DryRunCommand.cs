@@ -38,7 +38,7 @@ public static class DryRunCommand
             var content = ContentFolderPath();
             var shippedRates = Path.Combine(content, PlayerRates.FileName);
             var rates = PlayerRatesLoader.Load(shippedRates, options.PlayerFile);
-            var factory = new StandInSdkFactory(NetworkProfile.Load(Path.Combine(content, NetworkProfile.FileName)));
+            var factory = RealSdkFactory.Shipped();
             var settings = new DryRunSettings(options.Sessions, options.Minutes, options.Seed, rates, factory);
             var playerModel = options.PlayerFile is null ? shippedRates : $"{options.PlayerFile} over {shippedRates}";
             var outDir = Path.GetFullPath(options.OutDir);
@@ -71,7 +71,7 @@ public static class DryRunCommand
         }
     }
 
-    /// <summary>The shipped player model and network profile live in content/DryRun.</summary>
+    /// <summary>The shipped player model and the dry run's network settings live in content/DryRun.</summary>
     public static string ContentFolderPath()
     {
         var root = Resources.ContentRoot ?? throw new DryRunConfigException("the content folder was not found next to the program or above it");
