@@ -123,9 +123,22 @@ public sealed class DryRunConfig
         CheckDocument<AdShowData>(path, values, StringConstants.RC_AD_REPLACE_CONFIG, "a replacement table");
         CheckDocument<JsonElement>(path, values, StringConstants.RC_MEDIATION_CONFIG, "a mediation document");
         if (values.TryGetValue(StringConstants.RC_MEDIATION_CONFIG, out var mediation) && !string.IsNullOrWhiteSpace(mediation)
-            && MediationWeights.Parse(mediation) is null)
+            && MediationWeightsOf(mediation) is null)
             throw new DryRunConfigException(
                 $"{path}: {StringConstants.RC_MEDIATION_CONFIG} must be {{\"data\": {{\"MaxApplovin\": n, \"Ironsource\": n, \"Admob\": n}}}}");
+    }
+
+    /// <summary>The weights as the ads settings read them; null when the document has none.</summary>
+    private static MediationPercent? MediationWeightsOf(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<MediationData>(text, FieldJson.Options)?.data;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static void CheckDocument<T>(string path, IReadOnlyDictionary<string, string> values, string key, string what)

@@ -38,8 +38,8 @@ public static class ReportAggregator
         if (Enum.TryParse<RewardedPositionType>(placement, out var reward) && reward.ToString() == placement) return 100 + (int)reward;
         return placement switch
         {
-            StandInSdk.AppOpenStart => 200,
-            StandInSdk.AppOpenReturn => 201,
+            RealSdk.AppOpenStart => 200,
+            RealSdk.AppOpenReturn => 201,
             _ => 300,
         };
     }
