@@ -11,7 +11,7 @@ public interface IDryRunObserver
 
     void OnAdRefused(AdRequest request, RefusalReason reason);
 
-    /// <param name="network">The network that served it ("maxapplovin", "admob", ...).</param>
+    /// <param name="network">The demand network the mediation says filled it ("AppLovin", "Google AdMob", ...); the adapter ("maxapplovin") for an overlay.</param>
     /// <param name="closesItself">True for ads that go away on their own (the template overlay); the player closes the others.</param>
     void OnAdShown(AdRequest request, string network, bool closesItself);
 
