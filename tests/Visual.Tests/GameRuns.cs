@@ -43,6 +43,9 @@ public sealed class GameRuns : IDisposable
     {
         var data = Path.Combine(Path.GetTempPath(), "tiltsip-visual-" + Guid.NewGuid().ToString("N"));
         lock (_dataFolders) _dataFolders.Add(data);
+        // The frames show the game itself: the simulated ad network fills nothing in these runs.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "ads_network.json"), "{ \"fillRate\": 0 }");
         var scriptFile = Path.Combine(OutputFolder, name + ".script.txt");
         File.WriteAllText(scriptFile, script.Replace("{out}", OutputFolder));
 
