@@ -26,9 +26,8 @@ public sealed class GameApp
     public int Run()
     {
         var dataDir = _plan.DataDir;
-        PlayerPrefs.Open(dataDir);
-        TiltSip.Sdk.Platform.SdkPlatform.UseDesktop(dataDir);
-        SystemInfo.UseDataFolder(dataDir);
+        TiltSipGame.UsePlatform(dataDir, _options.Offline);
+        if (_options.Offline) Console.WriteLine("Offline run: no network is reachable, no ad loads, server requests answer status 0");
         using var gameServices = GameServicesConnection.Open(_options.ServerUrl, dataDir);
         if (_options.Seed is { } seed) TiltSip.Sdk.Foundation.SharedRandom.SeedRun(seed);
         TiltSip.Game.Simulation.DebugKeys.enabled = _options.DebugKeys;
@@ -57,7 +56,8 @@ public sealed class GameApp
         using IAppHost host = _options.Headless ? new HeadlessAppHost() : new DesktopAppHost(fixedFrames: scripted);
         using var cameras = new TiltSip.App.Camera.DesktopCameraDevices();
         if (!_options.Headless) TiltSip.Game.Simulation.CameraDevices.current = cameras;
-        AdsWiring.Install(_options, _plan.DataDir);
+        TiltSipGame.InstallSdk(TiltSipGame.DesktopAdNetwork(_plan.DataDir, _options.Seed), adLogOnScreen: _options.DebugKeys);
+        if (_options.DebugKeys) AdsDebugKeys.Create();
         ScriptRunner? runner = null;
         if (script != null)
         {
@@ -68,7 +68,7 @@ public sealed class GameApp
         }
 
         var clock = Stopwatch.StartNew();
-        SceneManager.LoadSceneNow(LoadingSceneBuilder.SceneName);
+        TiltSipGame.Launch();
         var frameLimit = _options.Frames ?? (runner == null && _options.Headless ? DefaultHeadlessFrames : int.MaxValue);
         var frames = 0;
         var reportedMenu = false;
@@ -85,8 +85,6 @@ public sealed class GameApp
                 {
                     reportedMenu = true;
                     Console.WriteLine($"Main menu after {clock.Elapsed.TotalSeconds:0.0} s ({frames} frames)");
-                    // Until the SDK start-up sequence runs it, the player is registered once the menu is up.
-                    TiltSip.Sdk.Services.GameServices.Instance?.Initialize();
                 }
                 if (runner is { IsDone: true } && _options.Frames == null && settle-- <= 0) break;
             }

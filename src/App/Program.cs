@@ -30,8 +30,7 @@ public static class Program
         try
         {
             if (options.ShowAnalytics) return AnalyticsCommand.Run(options.DataDir, Console.Out);
-            GameScenes.RegisterAll();
-            DrinkScenePart.Register();
+            TiltSipGame.RegisterContent();
             var plan = LaunchCheck.Run(options);
             // The window library ends the process when it cannot open the display: ask first.
             if (!options.Headless && DisplayProbe.Problem() is { } missing)

@@ -77,8 +77,7 @@ public class RewardedUnlockRunTests
         {
             string[] args = ["--headless", "--level", "normal:1", "--data-dir", folder, "--script", scriptFile, "--seed", "4", .. extraArgs];
             var options = AppOptions.Parse(args);
-            GameScenes.RegisterAll();
-            DrinkScenePart.Register();
+            TiltSipGame.RegisterContent();
             Assert.Equal(0, new GameApp(options, LaunchCheck.Run(options)).Run());
             afterRun();
         }

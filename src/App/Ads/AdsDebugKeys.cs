@@ -12,6 +12,13 @@ namespace TiltSip.App;
 /// </summary>
 internal sealed class AdsDebugKeys : MonoBehaviour
 {
+    public static void Create()
+    {
+        var keys = new GameObject("AdsDebugKeys");
+        EngineObject.DontDestroyOnLoad(keys);
+        keys.AddComponent<AdsDebugKeys>();
+    }
+
     private bool mrec;
     private bool extraMrec;
     private BannerShowMode banners = BannerShowMode.BOT_ONLY;

@@ -73,7 +73,6 @@ public static class DirectLevelStart
     public static bool Check(string text, out string error)
     {
         if (!TryParse(text, out var mode, out var number, out error)) return false;
-        ContentTemplates.RegisterAll(); // the glass records name their templates
         var catalogue = Resources.Load<LevelDataListSO>(CataloguePath);
         if (catalogue == null)
         {

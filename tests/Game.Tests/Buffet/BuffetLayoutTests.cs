@@ -20,8 +20,7 @@ public class BuffetLayoutTests : IDisposable
     public BuffetLayoutTests()
     {
         GameSdk.Current = new FakeGameSdk();
-        GameScenes.RegisterAll();
-        DrinkScenePart.Register();
+        TiltSipGame.RegisterContent();
         SceneManager.LoadSceneNow(MainSceneBuilder.SceneName);
         _host.RunFrames(5);
     }

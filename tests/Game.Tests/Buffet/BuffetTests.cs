@@ -17,6 +17,7 @@ public class BuffetTests : IDisposable
     public BuffetTests()
     {
         GameSdk.Current = _sdk;
+        ContentTemplates.RegisterAll();
         var rig = DrinkRig.Build();
         UiFactory.CreateEventSystem();
         var canvas = UiFactory.CreateCanvas("MainCanvas").transform;

@@ -17,6 +17,7 @@ internal sealed class DrinkScene : IDisposable
     public DrinkScene()
     {
         GameSdk.Current = new FakeGameSdk();
+        ContentTemplates.RegisterAll();
         rig = DrinkRig.Build();
         ingredients = Resources.Load<ParticleDataList>("Game/ParticleDataList")!;
         host.Step();

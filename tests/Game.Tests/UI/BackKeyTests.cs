@@ -16,8 +16,7 @@ public class BackKeyTests : IDisposable
     public BackKeyTests()
     {
         GameSdk.Current = new FakeGameSdk();
-        GameScenes.RegisterAll();
-        DrinkScenePart.Register();
+        TiltSipGame.RegisterContent();
         SceneManager.LoadSceneNow(MainSceneBuilder.SceneName);
         _host.RunFrames(5);
         _screens = EngineObject.FindObjectOfType<UIManager>()!;

@@ -15,12 +15,12 @@ public class EveryScreenLanguageTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly List<string> _faults = new();
     private readonly HashSet<string> _seen = new();
+    private readonly FakeGameSdk _sdk = new();
 
     public EveryScreenLanguageTests()
     {
-        GameSdk.Current = new FakeGameSdk();
-        GameScenes.RegisterAll();
-        DrinkScenePart.Register();
+        GameSdk.Current = _sdk;
+        TiltSipGame.RegisterContent();
     }
 
     public void Dispose() => _host.Dispose();
@@ -35,6 +35,9 @@ public class EveryScreenLanguageTests : IDisposable
         SceneManager.LoadSceneNow(LoadingSceneBuilder.SceneName);
         _host.RunFrames(3);
         Check(language, "loading");
+        _sdk.Ready = false; // a long wait shows what it waits for
+        _host.RunSeconds(LoadingScene.StatusAfterSeconds + 0.5f);
+        Check(language, "loading, waiting for the SDK");
 
         SceneManager.LoadSceneNow(MainSceneBuilder.SceneName);
         _host.RunFrames(5);
@@ -54,6 +57,11 @@ public class EveryScreenLanguageTests : IDisposable
         _host.RunFrames(2);
         Check(language, "reward-fail popup");
         _host.RunSeconds(1.5f);
+        Application.internetReachability = NetworkReachability.NotReachable;
+        RewardFailPopup.Instance!.ShowFailPopup();
+        _host.RunFrames(2);
+        Check(language, "reward-fail popup offline");
+        _host.RunSeconds(1.5f);
         Show(EventID.OnOpenMainMenu);
 
         Show(EventID.OnSelectedBuffetMode);
@@ -67,7 +75,7 @@ public class EveryScreenLanguageTests : IDisposable
 
         Assert.True(_faults.Count == 0, string.Join("\n", _faults));
         // The walk really reached the screens: the settings, popups and buffet titles were read.
-        foreach (var key in new[] { "settings_Title_Key", "on_Key", "rate_Prompt_Key", "reward_Fail_Key", "buffet_Cup_Key", "buffet_Drink_Key", "tagline_Key", "loading_Hint_Key", "choose_Level_Key" })
+        foreach (var key in new[] { "settings_Title_Key", "on_Key", "rate_Prompt_Key", "reward_Fail_Key", "buffet_Cup_Key", "buffet_Drink_Key", "tagline_Key", "loading_Hint_Key", "choose_Level_Key", LoadingScene.ConnectingKey, RewardFailPopup.NoConnectionKey })
             Assert.Contains(key, _seen);
     }
 

@@ -14,8 +14,7 @@ public class FirstPlayHintTests : IDisposable
     public FirstPlayHintTests()
     {
         GameSdk.Current = new FakeGameSdk();
-        GameScenes.RegisterAll();
-        DrinkScenePart.Register();
+        TiltSipGame.RegisterContent();
         SceneManager.LoadSceneNow(MainSceneBuilder.SceneName);
         _host.RunFrames(5);
     }

@@ -22,6 +22,7 @@ public class IngamePanelsTests : IDisposable
         UiFactory.CreateEventSystem();
         var canvas = UiFactory.CreateCanvas("Canvas").transform;
         var screen = TitledScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
+        TiltSip.Game.Content.ContentTemplates.RegisterAll();
         _ui = IngamePanelsBuilder.Build(screen);
         _glasses = screen.GetComponentInChildren<GlassPanelUI>(includeInactive: true)!;
         _toppings = screen.GetComponentInChildren<ToppingPanelUI>(includeInactive: true)!;

@@ -34,7 +34,6 @@ public static class IngamePanelsBuilder
         ui.toggleGlassBtn = ScreenKit.CreateIconButton("GlassPanelButton", screen, "ui/icon_glass", new Vector2(0f, 1f), new Vector2(40, ToggleY));
         ui.toggleToppingBtn = ScreenKit.CreateIconButton("ToppingPanelButton", screen, "ui/icon_topping", new Vector2(1f, 1f), new Vector2(-40, ToggleY));
 
-        ContentTemplates.RegisterAll(); // the glass records name their templates
         var glasses = Resources.LoadAll<GlassDataSO>(GlassesFolder);
         var ingredients = Resources.Load<ParticleDataList>(IngredientsPath);
         if (ingredients == null) Debug.LogWarning($"No ingredient catalogue at '{IngredientsPath}'; the topping panel stays empty");

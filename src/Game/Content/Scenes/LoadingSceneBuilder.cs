@@ -1,15 +1,17 @@
 using System.Numerics;
 using TiltSip.Engine;
 using TiltSip.Engine.UI;
+using TiltSip.Sdk.Foundation;
 
 namespace TiltSip.Game;
 
-/// <summary>The loading scene: the menu backdrop, the logo, a progress bar with its percentage.</summary>
+/// <summary>The loading scene: the menu backdrop, the logo, a progress bar with its percentage, the line that says what a long wait is for, and the SDK start-up.</summary>
 public static class LoadingSceneBuilder
 {
     public const string SceneName = "Loading";
 
-    public static void Build(Scene scene)
+    /// <param name="startsSdk">Whether the scene carries the SDK start-up (the running game; tests may leave it out).</param>
+    public static void Build(Scene scene, bool startsSdk)
     {
         var canvas = UiFactory.CreateCanvas("LoadingCanvas");
         var root = canvas.transform;
@@ -38,9 +40,25 @@ public static class LoadingSceneBuilder
         ScreenKit.Localize(hint, "loading_Hint_Key");
         UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 70));
 
+        var status = UiFactory.CreateText("Status", root, "Connecting…", 40, new Vector2(900, 70), TextAlignment.MiddleCenter, GameArt.Cream);
+        status.font = GameArt.BodyFont;
+        status.outline = GameArt.Shadow;
+        ScreenKit.Localize(status, LoadingScene.ConnectingKey);
+        UiFactory.Place(status.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(900, 70));
+        status.gameObject.SetActive(false);
+
         var loader = new GameObject("LoadingScene").AddComponent<LoadingScene>();
+        loader.statusText = status.GetComponent<LocalizedText>();
         loader.filledImg = fill;
         loader.percentageText = percent;
         loader.openAdsObj = GameObject.CreateTemplate("OpenAdsController");
+
+        if (startsSdk)
+        {
+            // Kept alive so a start-up that outlasts the screen's give-up still reaches its last stages.
+            var sdk = new GameObject("SDKInitializer");
+            sdk.AddComponent<DontDestroyOnLoad>();
+            sdk.AddComponent<SDKInitializer>();
+        }
     }
 }

@@ -4,15 +4,12 @@ using TiltSip.Engine.UI;
 
 namespace TiltSip.Game;
 
-/// <summary>The main scene: camera, the backdrops, the five screens and the managers.</summary>
+/// <summary>The main scene's camera, backdrops, five screens, popups and the screen manager; the drink is added onto them.</summary>
 public static class MainSceneBuilder
 {
     public const string SceneName = "Main";
 
-    /// <summary>Further parts of the main scene (the drink simulation) add themselves here.</summary>
-    public static readonly List<Action<Scene>> Parts = new();
-
-    public static void Build(Scene scene)
+    public static MainSceneScreens Build()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -29,19 +26,22 @@ public static class MainSceneBuilder
         var ingame = TitledScreenBuilder.Build(canvas, "IngameScreen", "", null, "ui/icon_back", EventID.OnOpenLevelSelection, EGameMode.None);
         BackgroundsBuilder.Build(ingame.transform);
         IngamePanelsBuilder.Build(ingame);
+        var mainMenu = MainMenuScreenBuilder.Build(canvas);
+        var levelSelection = LevelSelectionScreenBuilder.Build(canvas);
+        var settings = SettingsScreenBuilder.Build(canvas);
+        var buffet = BuffetScreenBuilder.Build(canvas);
         var screens = new List<UIElement>
         {
-            new() { type = EUIType.MainMenu, uiObject = MainMenuScreenBuilder.Build(canvas) },
-            new() { type = EUIType.ChooseLevel, uiObject = LevelSelectionScreenBuilder.Build(canvas) },
+            new() { type = EUIType.MainMenu, uiObject = mainMenu },
+            new() { type = EUIType.ChooseLevel, uiObject = levelSelection },
             new() { type = EUIType.Ingame, uiObject = ingame },
-            new() { type = EUIType.Setting, uiObject = SettingsScreenBuilder.Build(canvas) },
-            new() { type = EUIType.BuffetMode, uiObject = BuffetScreenBuilder.Build(canvas) },
+            new() { type = EUIType.Setting, uiObject = settings },
+            new() { type = EUIType.BuffetMode, uiObject = buffet },
         };
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         manager.uiElementList = screens;
         PopupsBuilder.Build();
         new GameObject("BackKeyHandler").AddComponent<BackKeyHandler>();
-
-        foreach (var part in Parts) part(scene);
+        return new MainSceneScreens(camera, ingame.transform, buffet.transform, levelSelection.GetComponent<LevelSelectionUI>()!);
     }
 }

@@ -12,7 +12,7 @@ public static class PopupsBuilder
 {
     public const int SortingOrder = 10;
     public const int StarCount = 5;
-    public const string RewardFailKey = "reward_Fail_Key";
+    public const string RewardFailKey = RewardFailPopup.FailKey;
     public const string RewardFailMessage = "No reward this time.\nPlease try again!";
 
     private static readonly Color32 Dim = new(30, 14, 40, 190);

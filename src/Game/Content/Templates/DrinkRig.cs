@@ -40,12 +40,11 @@ public sealed class DrinkRig
     public required Test debugSpawner { get; init; }
 
     /// <summary>
-    /// Builds the rig in the scene being built (or the active one), its templates registered first.
+    /// Builds the rig in the scene being built (or the active one); the content templates must be registered.
     /// It drives <paramref name="sceneCamera"/> when given, else a camera of its own.
     /// </summary>
     public static DrinkRig Build(Camera? sceneCamera = null, ParticleDataSO? debugLiquid = null, ParticleDataSO? debugIce = null)
     {
-        ContentTemplates.RegisterAll();
         var root = new GameObject("DrinkRig");
 
         var camera = sceneCamera;

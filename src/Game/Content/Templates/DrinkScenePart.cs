@@ -4,65 +4,27 @@ using TiltSip.Game.Simulation;
 namespace TiltSip.Game.Content;
 
 /// <summary>
-/// Adds the drink to the main scene: the rig on the scene's camera, the level manager with the
-/// game's catalogue, the mode switch, and the valve group on the in-game screen.
+/// Adds the drink to the main scene's screens: the rig on the scene's camera, the level manager with
+/// the game's catalogue, the mode switch, the valve group on the in-game screen and the buffet's world half.
 /// </summary>
 public static class DrinkScenePart
 {
-    public const string IngameScreenPath = "IngameScreen";
-
-    private static bool _registered;
-
-    /// <summary>Hooks the part into the main scene's builder (once per run).</summary>
-    public static void Register()
+    public static DrinkRig Build(MainSceneScreens screens)
     {
-        if (_registered) return;
-        _registered = true;
-        MainSceneBuilder.Parts.Add(scene => Build(scene));
-    }
-
-    public static DrinkRig Build(Scene scene)
-    {
-        var sceneCamera = FindCamera(scene);
         var ingredients = Resources.Load<ParticleDataList>("Game/ParticleDataList");
-        var rig = DrinkRig.Build(sceneCamera, ingredients?.teaDataList.FirstOrDefault(), ingredients?.iceDataList.FirstOrDefault());
+        var rig = DrinkRig.Build(screens.camera, ingredients?.teaDataList.FirstOrDefault(), ingredients?.iceDataList.FirstOrDefault());
 
         var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         levels.levelDataList = Resources.Load<LevelDataListSO>(DirectLevelStart.CataloguePath);
-        levels.levelSelectionUI = FindInScene<LevelSelectionUI>(scene);
+        levels.levelSelectionUI = screens.levelSelection;
 
         var modes = new GameObject("GameModeManager").AddComponent<GameModeManager>();
         modes.normalGameManager = rig.gameManager.gameObject;
 
-        var ingame = FindIngameScreen(scene);
-        if (ingame == null) Debug.LogWarning("Main scene has no in-game screen; the valves are left out");
-        else EngineObject.Instantiate(Resources.Load<GameObject>(ValveTemplates.ValveGroup)!, ingame).name = ValveTemplates.ValveGroup;
+        EngineObject.Instantiate(Resources.Load<GameObject>(ValveTemplates.ValveGroup)!, screens.ingameScreen).name = ValveTemplates.ValveGroup;
 
-        BuffetScenePart.Build(rig.root.transform, FindScreen(scene, BuffetScreenBuilder.ScreenName), modes);
+        BuffetScenePart.Build(rig.root.transform, screens.buffetScreen, modes);
         BuffetScenePart.FrameCamera(rig.cameraController);
         return rig;
-    }
-
-    private static T? FindInScene<T>(Scene scene) where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
-        return null;
-    }
-
-    private static Camera? FindCamera(Scene scene)
-    {
-        foreach (var root in scene.GetRootGameObjects())
-            if (root.CompareTag(Camera.MainCameraTag) && root.GetComponent<Camera>() is { } camera) return camera;
-        return null;
-    }
-
-    private static Transform? FindIngameScreen(Scene scene) => FindScreen(scene, IngameScreenPath);
-
-    private static Transform? FindScreen(Scene scene, string path)
-    {
-        foreach (var root in scene.GetRootGameObjects())
-            if (root.transform.Find(path) is { } screen) return screen;
-        return null;
     }
 }

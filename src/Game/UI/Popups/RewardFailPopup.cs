@@ -14,6 +14,9 @@ public class RewardFailPopup : MonoBehaviour
 
     static RewardFailPopup() => EngineRuntime.RegisterReset(() => Instance = null);
 
+    public const string FailKey = "reward_Fail_Key";
+    public const string NoConnectionKey = "reward_NoConnection_Key";
+
     public Text? text;
     public bool isActive;
 
@@ -38,6 +41,10 @@ public class RewardFailPopup : MonoBehaviour
             return;
         }
         var label = text;
+        // The ad's failure carries no reason: without a network the player is told that instead.
+        var key = Application.internetReachability == NetworkReachability.NotReachable ? NoConnectionKey : FailKey;
+        if (label.GetComponent<LocalizedText>() is { } localized) localized.SetKey(key);
+        else label.text = GameText.Get(key);
         isActive = true;
         gameObject.SetActive(true);
         label.color = Color32.white;

@@ -14,10 +14,17 @@ public class LoadingScene : MonoBehaviour
 {
     public const string OpenAppCountKey = "open_app_count";
     public const float OpenAdWaitLimitSeconds = 10f;
+    public const string ConnectingKey = "loading_Connecting_Key";
+
+    /// <summary>Real seconds of waiting for the SDK or the app-open ad before the status line says what the wait is for.</summary>
+    public const float StatusAfterSeconds = 3f;
 
     public Image? filledImg;
     public Text? percentageText;
     public GameObject? openAdsObj;
+
+    /// <summary>The line under the bar that says what a long wait is for; hidden until then.</summary>
+    public LocalizedText? statusText;
     public string mainSceneName = "Main";
 
     /// <summary>
@@ -31,6 +38,8 @@ public class LoadingScene : MonoBehaviour
     public float amt;
 
     private bool _sdkGivenUp;
+    private bool _waitingForOpenAd;
+    private float _loadStart;
 
     public override void Start() => StartCoroutine(LoadRoutine());
 
@@ -43,6 +52,14 @@ public class LoadingScene : MonoBehaviour
             amt = Math.Clamp(amt + Time.deltaTime * 0.1f, 0f, 0.6f);
         if (filledImg != null) filledImg.fillAmount = amt;
         if (percentageText != null) percentageText.text = FormatPercent(amt);
+        var waiting = (!isInitilizedSDK && !_sdkGivenUp) || _waitingForOpenAd;
+        ShowStatus(waiting && Time.realtimeSinceStartup - _loadStart > StatusAfterSeconds);
+    }
+
+    private void ShowStatus(bool show)
+    {
+        if (statusText == null || statusText.gameObject.activeSelf == show) return;
+        statusText.gameObject.SetActive(show);
     }
 
     /// <summary>"{0}%" with the percentage rounded to the nearest whole number, halves to even.</summary>
@@ -58,7 +75,7 @@ public class LoadingScene : MonoBehaviour
         loadMainSceneOp.allowSceneActivation = false;
         amt = 0f;
 
-        var sdkWaitStart = Time.realtimeSinceStartup;
+        var sdkWaitStart = _loadStart = Time.realtimeSinceStartup;
         yield return new WaitUntil(() =>
         {
             if (!_sdkGivenUp && !GameSdk.Current.isAllSdkInitialized && Time.realtimeSinceStartup - sdkWaitStart > sdkWaitLimitSeconds)
@@ -77,7 +94,11 @@ public class LoadingScene : MonoBehaviour
     private IEnumerator CheckOpenAds()
     {
         if (PlayerPrefs.GetInt(OpenAppCountKey, 0) > 0 && Application.internetReachability != NetworkReachability.NotReachable)
+        {
+            _waitingForOpenAd = true;
             yield return new WaitUntil(() => GameSdk.Current.IsOpenAdHasLoaded() || Time.realtimeSinceStartup > OpenAdWaitLimitSeconds);
+            _waitingForOpenAd = false;
+        }
         if (openAdsObj != null) Instantiate(openAdsObj);
     }
 }
