@@ -1,6 +1,8 @@
 using TiltSip.Engine;
+using TiltSip.Game;
 using TiltSip.Sdk;
 using TiltSip.Sdk.Ads;
+using TiltSip.Sdk.Foundation;
 using TiltSip.Sdk.Platform;
 using TiltSip.Sdk.Services;
 
@@ -8,8 +10,8 @@ namespace TiltSip.App;
 
 /// <summary>
 /// The ads on the desktop: the simulated network on the data folder's settings, drawn over the game,
-/// the cover and (with --debug) the ad log and keys, the game's ad requests sent to the controller,
-/// and --offline for the whole run.
+/// the cover and (with --debug) the ad log and keys, the real SDK behind the game's requests, the SDK
+/// start-up and the app-open controller in the loading scene, and --offline for the whole run.
 /// </summary>
 internal static class AdsWiring
 {
@@ -35,8 +37,14 @@ internal static class AdsWiring
 
         var settings = AdNetworkSettings.Load(Resources.ContentRoot, dataDir);
         AdsPlatform.Mediation = new DesktopAdMediationService(settings, options.Seed, overlay);
-        GameSdk.Current = new DirectAdsGameSdk(GameSdk.Current);
-        AdsController.Instance.InitAllAdsNetwork();
+
+        GameServices.LoadPlacementRules = () => AdsConfigManager.Instance.LoadAudienceDataFromServer();
+        SDKInitializer.StartGameServices = () => GameServices.Instance?.Initialize();
+        SDKInitializer.IsGameServicesReady = () => GameServices.isReady;
+        SDKInitializer.StartAdsMediation = () => AdsController.Instance.InitAllAdsNetwork();
+        SDKInitializer.AreAdNetworksInitialized = () => AdsController.Instance.CheckAllSdkInitialized();
+        GameSdk.Current = new KorviGameSdk();
+        SceneManager.sceneLoaded += AddStartupObjects;
 
         if (options.DebugKeys)
         {
@@ -44,5 +52,18 @@ internal static class AdsWiring
             EngineObject.DontDestroyOnLoad(keys);
             keys.AddComponent<AdsDebugKeys>();
         }
+    }
+
+    /// <summary>The loading scene carries the SDK start-up and creates the app-open controller from its template.</summary>
+    private static void AddStartupObjects(Scene scene)
+    {
+        if (scene.name != LoadingSceneBuilder.SceneName) return;
+        SceneManager.sceneLoaded -= AddStartupObjects;
+        if (EngineObject.FindObjectOfType<LoadingScene>() is { openAdsObj: { } template } && template.GetComponent<OpenAdsController>() == null)
+            template.AddComponent<OpenAdsController>();
+        // Kept alive so a start-up that outlasts the loading screen still reaches its last stages.
+        var sdk = new GameObject("SDKInitializer");
+        EngineObject.DontDestroyOnLoad(sdk);
+        sdk.AddComponent<SDKInitializer>();
     }
 }
