@@ -21,6 +21,8 @@ public sealed class AdsWorld : IDisposable
         Log = new LogCapture();
         AdsPlatform.Mediation = Network;
         AdsController.Analytics = Analytics;
+        // The controller's own flow is tested here; the placement rules have their own tests.
+        AdsController.PlacementRules = new AllowAllPlacementRules();
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var asset = SDKDataAssets.Instance;
         asset.MaxSdkKey = "test-key";
