@@ -59,7 +59,8 @@ public partial class AdsController : SingletonScriptableObject<AdsController>, I
 
     private static IAdsPlacementRules? _placementRules;
 
-    /// <summary>The placement rules asked with configuration methods 0-2: the shared <see cref="AdsConfigManager"/> unless replaced.</summary>
+    /// <summary>The placement rules asked with configuration methods 0-2: the shared <see cref="AdsConfigManager"/> unless replaced (null puts it back).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IAdsPlacementRules PlacementRules
     {
         get => _placementRules ?? AdsConfigManager.Instance;
