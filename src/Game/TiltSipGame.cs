@@ -79,7 +79,7 @@ public static class TiltSipGame
         SDKInitializer.StartAdsMediation = () => AdsController.Instance.InitAllAdsNetwork();
         SDKInitializer.AreAdNetworksInitialized = () => AdsController.Instance.CheckAllSdkInitialized();
 
-        GameSdk.Current = new StartupReadySdk(new DirectAdsGameSdk(GameSdk.Current));
+        GameSdk.Current = new KorviGameSdk();
         _startsSdk = true;
     }
 

@@ -64,6 +64,9 @@ public class RewardedUnlockRunTests
         var folder = Path.Combine(Path.GetTempPath(), "tiltsip-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "ads_network.json"), QuickNetwork);
+        // The local interval rules, under which the first interstitial is due at once: the server's rules hold
+        // it back for 15 s of the wall clock, and a headless run steps through its frames far faster than that.
+        File.WriteAllText(Path.Combine(folder, "remote_config.json"), "{ \"config_method_setting\": 3 }");
         var scriptFile = Path.Combine(folder, "script.txt");
         File.WriteAllLines(scriptFile, script);
         var lines = new List<string>();

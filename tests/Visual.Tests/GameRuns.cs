@@ -12,6 +12,24 @@ public sealed class GameRuns : IDisposable
     public const int Seed = 1;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(4);
 
+    private const string AdsNetworkFile = "ads_network.json";
+    private const string RemoteConfigFile = "remote_config.json";
+
+    // Banners and MRECs always fill, after a fixed wait, and keep their first creative for the whole run.
+    private const string AdsNetwork =
+        "{ \"fillRate\": 1, \"latencyMinSeconds\": 0.3, \"latencyMaxSeconds\": 0.3, \"bannerRefreshSeconds\": 3600 }";
+
+    // No full-screen ad covers the frames: the replacement table answers every placement with no ad,
+    // and app-open ads are switched off.
+    private static readonly string RemoteConfig =
+        "{ \"can_show_aoa\": false, \"ad_replace_config_v2\": { \"interSecond\": 25, \"data\": [" +
+        string.Join(", ", new[]
+        {
+            "back", "select_mode", "select_skin", "C_cup_icon", "C_topping_icon", "C_cup", "C_topping", "close", "not_now",
+            "buffet_next", "buffet_replay", "Tooping", "Cup",
+        }.Select(p => "{ \"position\": \"" + p + "\", \"sureRate\": 0, \"L1\": { \"adsRates\": [0, 0] }, \"L2\": { \"adsRates\": [] } }")) +
+        "] } }";
+
     public string OutputFolder { get; } = Path.Combine(AppContext.BaseDirectory, "visual-results");
     private readonly Dictionary<string, Task<string>> _runs = new();
     private readonly List<string> _dataFolders = new();
@@ -43,9 +61,9 @@ public sealed class GameRuns : IDisposable
     {
         var data = Path.Combine(Path.GetTempPath(), "tiltsip-visual-" + Guid.NewGuid().ToString("N"));
         lock (_dataFolders) _dataFolders.Add(data);
-        // The frames show the game itself: the simulated ad network fills nothing in these runs.
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "ads_network.json"), "{ \"fillRate\": 0 }");
+        File.WriteAllText(Path.Combine(data, AdsNetworkFile), AdsNetwork);
+        File.WriteAllText(Path.Combine(data, RemoteConfigFile), RemoteConfig);
         var scriptFile = Path.Combine(OutputFolder, name + ".script.txt");
         File.WriteAllText(scriptFile, script.Replace("{out}", OutputFolder));
 

@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private int _targetFrameRate;
     private bool _vsync;
     private bool _disposed;
+    private bool _hadFocus;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -110,6 +111,7 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         UpdateScreenSize();
+        ReportWindowState();
         var dt = _fixedFrameTime ?? RL.GetFrameTime();
         loop.RunFrame(dt);
         _audio.Update();
@@ -121,6 +123,18 @@ public sealed class DesktopHost : IDisposable
     {
         var start = framesRun;
         while (!closeRequested && (maxFrames <= 0 || framesRun - start < maxFrames)) Step();
+    }
+
+    /// <summary>
+    /// Tells the application when the window loses or regains focus, or is minimised and restored. A
+    /// window that never had focus (opened behind others, or on a display without a window manager)
+    /// has not been left, so nothing is reported until it first has focus.
+    /// </summary>
+    private void ReportWindowState()
+    {
+        var focused = RL.IsWindowFocused();
+        _hadFocus |= focused;
+        if (_hadFocus) Application.ReportWindowState(focused, RL.IsWindowMinimized());
     }
 
     private static void UpdateScreenSize()

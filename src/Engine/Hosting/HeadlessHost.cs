@@ -67,5 +67,8 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Sends the application to the background (true) or brings it back (false), as a window losing and regaining focus.</summary>
+    public void SetPaused(bool paused) => Application.ReportWindowState(focused: !paused, minimised: false);
+
     public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previousContext);
 }

@@ -15,6 +15,9 @@ public static class Application
         _reachabilityOverride = null;
         targetFrameRate = -1;
         isFocused = true;
+        isPaused = false;
+        focusChanged = null;
+        pauseChanged = null;
         openedUrls.Clear();
     });
 
@@ -96,10 +99,36 @@ public static class Application
 
     public static event Action<bool>? focusChanged;
 
+    /// <summary>Reports a change of focus; a report that changes nothing raises nothing.</summary>
     public static void RaiseFocusChanged(bool focused)
     {
+        if (isFocused == focused) return;
         isFocused = focused;
         focusChanged?.Invoke(focused);
+    }
+
+    /// <summary>The application is in the background (a phone's home screen; on the desktop an unfocused or minimised window).</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Raised with true when the application goes to the background and with false when the player returns to it.</summary>
+    public static event Action<bool>? pauseChanged;
+
+    /// <summary>Reports going to the background (true) or coming back (false); a report that changes nothing raises nothing.</summary>
+    public static void RaisePauseChanged(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        pauseChanged?.Invoke(paused);
+    }
+
+    /// <summary>
+    /// The window host's report of its window: focus follows the window's focus, and the application
+    /// is paused while the window is unfocused or minimised, so a minimise and restore is one return.
+    /// </summary>
+    public static void ReportWindowState(bool focused, bool minimised)
+    {
+        RaiseFocusChanged(focused && !minimised);
+        RaisePauseChanged(!focused || minimised);
     }
 
     public static event Action? quitting;

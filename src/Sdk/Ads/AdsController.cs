@@ -10,7 +10,7 @@ namespace TiltSip.Sdk.Ads;
 /// outcome 50 ms later to the caller and to the shared events, and runs the short post-ad pipeline.
 /// Every refusal ends in exactly one failure callback. Main thread only.
 /// </summary>
-public class AdsController : SingletonScriptableObject<AdsController>, IAdsListener
+public partial class AdsController : SingletonScriptableObject<AdsController>, IAdsListener
 {
     private const float EventDelaySeconds = 0.05f;
     public const string AD_CLOSE_DELAY_NAME = "adscontroller_adclose";
@@ -57,11 +57,18 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
     public static int adReplacePhase = 1;
     public static float timeStartInterSeq;
 
-    /// <summary>The placement rules asked with configuration methods 0-2; allows everything until the real rules are installed.</summary>
-    public static IAdsPlacementRules PlacementRules { get; set; } = new AllowAllPlacementRules();
+    private static IAdsPlacementRules? _placementRules;
 
-    /// <summary>Where the ad-funnel and revenue events go; dropped until the ad analytics are installed.</summary>
-    public static IAdsAnalytics Analytics { get; set; } = new NoAdsAnalytics();
+    /// <summary>The placement rules asked with configuration methods 0-2: the shared <see cref="AdsConfigManager"/> unless replaced (null puts it back).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static IAdsPlacementRules PlacementRules
+    {
+        get => _placementRules ?? AdsConfigManager.Instance;
+        set => _placementRules = value;
+    }
+
+    /// <summary>Where the ad-funnel and revenue events go: the stage-and-ad analytics unless replaced.</summary>
+    public static IAdsAnalytics Analytics { get; set; } = new GameAnalyticsAdsAnalytics();
 
     static AdsController() => EngineRuntime.RegisterReset(ResetShared);
 
@@ -78,8 +85,9 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
         isShowing = isInterShowing = isMrecShowing = hasShowOpenAds = hasSequenceAd = false;
         adReplacePhase = 1;
         timeStartInterSeq = 0f;
-        PlacementRules = new AllowAllPlacementRules();
-        Analytics = new NoAdsAnalytics();
+        _placementRules = null;
+        Analytics = new GameAnalyticsAdsAnalytics();
+        pendingAppOpenEnd = null;
     }
 
     // ---- Set-up and status ----
@@ -438,11 +446,11 @@ public class AdsController : SingletonScriptableObject<AdsController>, IAdsListe
 
     public void OnRewardedAdsLoadFail(string source) => Debug.Log("OnRewardedAdsLoadFail " + source);
 
-    public void OnBannerLoadFail(string source) => Debug.Log("OnBannerLoadFail " + source);
-
-    public void OnAllSdkInitialized(string source) => Debug.Log("OnAllSdkInitialized " + source);
-
-    public void OnOpenAdsClose() => OnAppOpenAdsClose();
+    public void OnOpenAdsClose()
+    {
+        OnAppOpenAdsClose();
+        EndPendingAppOpen();
+    }
 
     public void OnAdsOpen() => OnAdShowStart();
 

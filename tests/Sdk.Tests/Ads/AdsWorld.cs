@@ -21,6 +21,8 @@ public sealed class AdsWorld : IDisposable
         Log = new LogCapture();
         AdsPlatform.Mediation = Network;
         AdsController.Analytics = Analytics;
+        // The controller's own flow is tested here; the placement rules have their own tests.
+        AdsController.PlacementRules = new AllowAllPlacementRules();
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var asset = SDKDataAssets.Instance;
         asset.MaxSdkKey = "test-key";
@@ -45,11 +47,16 @@ public sealed class AdsWorld : IDisposable
     /// <summary>A controller with these adapters, set up; the network's SDK is reported ready unless told otherwise.</summary>
     public AdsController Start(params MediationType[] adapters) => Start(true, adapters);
 
-    public AdsController Start(bool sdkReady, params MediationType[] adapters)
+    public AdsController Start(bool sdkReady, params MediationType[] adapters) => Start(sdkReady, shared: false, adapters);
+
+    /// <summary>The shared controller (<see cref="AdsController.Instance"/>), which components such as the app-open controller call.</summary>
+    public AdsController StartShared(params MediationType[] adapters) => Start(true, shared: true, adapters);
+
+    private AdsController Start(bool sdkReady, bool shared, MediationType[] adapters)
     {
         var setting = ScriptableObject.CreateInstance<AdsSetting>();
         setting.mediationList = adapters.ToList();
-        Controller = ScriptableObject.CreateInstance<AdsController>();
+        Controller = shared ? AdsController.Instance : ScriptableObject.CreateInstance<AdsController>();
         Controller.adsSetting = setting;
         Controller.InitAllAdsNetwork();
         if (sdkReady) Network.CompleteInitialization();

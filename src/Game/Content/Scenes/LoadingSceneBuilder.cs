@@ -1,3 +1,4 @@
+using TiltSip.Sdk.Ads;
 using System.Numerics;
 using TiltSip.Engine;
 using TiltSip.Engine.UI;
@@ -52,6 +53,7 @@ public static class LoadingSceneBuilder
         loader.filledImg = fill;
         loader.percentageText = percent;
         loader.openAdsObj = GameObject.CreateTemplate("OpenAdsController");
+        loader.openAdsObj.AddComponent<OpenAdsController>();
 
         if (startsSdk)
         {

@@ -183,5 +183,8 @@ public class AudienceAdsManager : SingletonScriptableObject<AudienceAdsManager>
 
     private static double Now() => GameClock.Now.ToJavaTimeStamp();
 
-    private static long DrawUniform(long below) => Random.Shared.NextInt64(below);
+    // From the shared generator, so a seeded run repeats its network choice.
+    private static long DrawUniform(long below) => SharedDraw.NextInt64(below);
+
+    private static readonly Random SharedDraw = SharedRandom.AsRandom();
 }

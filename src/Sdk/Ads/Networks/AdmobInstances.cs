@@ -13,6 +13,13 @@ public class AdmobInstances : BaseAds
     {
     }
 
+    /// <summary>There is no SDK of this network to start, so it is ready at once and never holds the start-up back.</summary>
+    public override void InitAdsNetWork(IAdsListener adsListener)
+    {
+        base.InitAdsNetWork(adsListener);
+        sdkInitialized = true;
+    }
+
     public override string GetSource() => NETWORK_CODE;
 
     public override bool ValidateNetwork(string sourceCode)

@@ -13,7 +13,7 @@ namespace TiltSip.Sdk.Ads;
 /// server, are cached under "inter_data_config" and fall back to a built-in default; the rule set in
 /// use follows the player's current stage. Main thread only.
 /// </summary>
-public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
+public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>, IAdsPlacementRules
 {
     public const string LOAD_TIMEOUT_NAME = "LoadAudienceDataFromServer";
     public const float LOAD_TIMEOUT_SECONDS = 3f;
@@ -26,8 +26,8 @@ public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
     /// <summary>The local fallback already ran this run.</summary>
     public static bool hasLoadConfigLocal;
 
-    /// <summary>The placement of the latest interstitial request; the ads controller supplies it.</summary>
-    public static Func<InterstitialPositionType> CurrentInterPosition { get; set; } = NoPlacement;
+    /// <summary>The placement of the latest interstitial request: the ads controller's, unless a stand-in supplies its own.</summary>
+    public static Func<InterstitialPositionType> CurrentInterPosition { get; set; } = ControllerPlacement;
 
     /// <summary>Runs at the start of every server load (the ads controller hooks its replacement table here).</summary>
     public static Action? OnServerLoadStarting { get; set; }
@@ -36,7 +36,7 @@ public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
     {
         _isInitialized = false;
         hasLoadConfigLocal = false;
-        CurrentInterPosition = NoPlacement;
+        CurrentInterPosition = ControllerPlacement;
         OnServerLoadStarting = null;
     });
 
@@ -348,5 +348,5 @@ public class AdsConfigManager : SingletonScriptableObject<AdsConfigManager>
     private static double Now() => GameClock.Now.ToJavaTimeStamp();
 
 
-    private static InterstitialPositionType NoPlacement() => InterstitialPositionType.None;
+    private static InterstitialPositionType ControllerPlacement() => AdsController.currentInterPosition;
 }

@@ -1,6 +1,8 @@
-namespace TiltSip.Sdk.Ads;
+using TiltSip.Sdk.Ads;
 
-/// <summary>Placement rules that allow every request; used until the real rules are installed.</summary>
+namespace TiltSip.Sdk.Tests.Ads;
+
+/// <summary>Placement rules that allow every request, for tests of the controller's own flow.</summary>
 public sealed class AllowAllPlacementRules : IAdsPlacementRules
 {
     public bool isInitialized => true;
