@@ -22,6 +22,9 @@ public class SettingUI : MonoBehaviour
         exitBtn?.onClick.AddListener(Hide);
     }
 
+    /// <summary>The medium rectangle of the main menu would cover the settings panel and its links.</summary>
+    public override void OnEnable() => GameSdk.Current.ShowMrec(false);
+
     public void OpenRateUs()
     {
         this.PostEvent(EventID.OnOpenRateUsUI);
