@@ -2,6 +2,7 @@ using TiltSip.Engine;
 using TiltSip.Engine.UI;
 using TiltSip.Sdk;
 using TiltSip.Sdk.Ads;
+using TiltSip.Sdk.Analytics;
 using TiltSip.Sdk.Foundation;
 using TiltSip.Sdk.Platform;
 using TiltSip.Sdk.Services;
@@ -69,5 +70,23 @@ public sealed class ComposedGameTests : IDisposable
         Assert.Equal(EUIType.ChooseLevel, EngineObject.FindObjectOfType<UIManager>()!.currentUI);
 
         Assert.Contains(_analytics.Records, r => r.Kind == AnalyticsRecord.KindUserProperty);
+
+        // One stage, started at the level tap and ended by the back button, with its number and mode.
+        var events = _analytics.Events().ToList();
+        foreach (var name in new[] { GameAnalyticsV2.EVENT_STAGE_START, GameAnalyticsV2.EVENT_STAGE_END })
+        {
+            var stage = Assert.Single(events, e => e.Name == name);
+            Assert.Equal(1L, stage[AnalyticEventString.STAGE]);
+            Assert.Equal(ConstantsString.MODE_NORMAL, stage[AnalyticEventString.MODE]);
+        }
+        Assert.True(events.FindIndex(e => e.Name == GameAnalyticsV2.EVENT_STAGE_START)
+            < events.FindIndex(e => e.Name == GameAnalyticsV2.EVENT_STAGE_END), "the stage ended before it started");
+
+        // The start-up asks the network for ads; the menu and level taps are interstitial placements.
+        Assert.Contains(events, e => e.Name == GameAnalyticsV2.EVENT_ADS_REQUEST
+            && (string?)e[AnalyticEventString.AD_FORMAT] == nameof(AdType.rewarded_video));
+        Assert.True(events.Count(e => e.Name == GameAnalyticsV2.EVENT_ADS_SHOW
+            && (string?)e[AnalyticEventString.AD_FORMAT] == nameof(AdType.interstitial)) >= 2,
+            "the play and level taps did not both request an interstitial");
     }
 }
