@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Sdk;
 using TiltSip.Sdk.Ads;
 using TiltSip.Sdk.Foundation;
 using TiltSip.Sdk.Platform;
@@ -39,7 +40,6 @@ public sealed class RealSdkFactory(AdNetworkSettings network) : IDryRunSdkFactor
         {
             TemplateUnits = SDKDataAssets.Instance.MAXMrecExtraIDs.ToHashSet(),
         };
-        var game = new ReplacementGameSdk(trace);
 
         SDKInitializer.StartGameServices = () => GameServices.Instance?.Initialize();
         SDKInitializer.IsGameServicesReady = () => GameServices.isReady;
@@ -48,7 +48,7 @@ public sealed class RealSdkFactory(AdNetworkSettings network) : IDryRunSdkFactor
         SDKInitializer.AreAdNetworksInitialized = NetworksUp;
         new GameObject(nameof(SDKInitializer)).AddComponent<SDKInitializer>();
 
-        return new RealSdk(trace, game, trace.Dispose);
+        return new RealSdk(trace, new KorviGameSdk(), trace.Dispose);
     }
 
     /// <summary>The adapters that take a share of the requests have their SDKs up (AdMob is known by name only).</summary>
