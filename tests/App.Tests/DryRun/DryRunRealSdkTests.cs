@@ -47,6 +47,21 @@ public sealed class DryRunRealSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_app_open_component_decides_on_return_through_the_engines_pause_notification()
+    {
+        var config = folders.Rules("return", firstDelayType: 2, firstDelay: 0, interval: 30,
+            remote: new Dictionary<string, object> { ["appopen_interval"] = 100000 });
+
+        var result = DryRunSetup.Run(config, sessions: 8, minutes: 30);
+
+        var returns = result.Records.Where(r => r.Placement == AdTrace.AppOpenReturn).ToList();
+        Assert.Contains(returns, r => r.Shown);
+        Assert.Contains(returns, r => r.Reason == RefusalReason.Interval);
+        // The interval runs from the last app-open close, so a long one lets one return ad through per run.
+        Assert.All(returns.GroupBy(r => r.Session), s => Assert.True(s.Count(r => r.Shown) <= 1));
+    }
+
+    [Fact]
     public void A_rewarded_video_earns_its_reward_only_when_watched_to_the_end()
     {
         var result = DryRunSetup.Run(DryRunConfig.Shipped(), sessions: 6, minutes: 20);

@@ -1,4 +1,5 @@
 using TiltSip.Engine;
+using TiltSip.Sdk;
 using TiltSip.Sdk.Ads;
 using TiltSip.Sdk.Foundation;
 using TiltSip.Sdk.Platform;
@@ -8,8 +9,8 @@ namespace TiltSip.App.DryRun;
 
 /// <summary>
 /// Starts the real SDK for a session the way the app does: the simulated ad network (seeded, on the
-/// dry run's network settings) drawing on a headless screen, the ad cover, the placement rules and ad
-/// analytics installed in the controller, and the SDK start-up component, whose stages bring up remote
+/// dry run's network settings) drawing on a headless screen, the ad cover (the controller keeps its own
+/// placement rules and ad analytics), and the SDK start-up component, whose stages bring up remote
 /// configuration, the event list, the game-services client (which loads the placement rules and with
 /// them the replacement table) and the ads mediation on the session's frames.
 /// </summary>
@@ -34,14 +35,11 @@ public sealed class RealSdkFactory(AdNetworkSettings network) : IDryRunSdkFactor
         var mediation = new DesktopAdMediationService(network, context.Seed, presenter);
         AdsPlatform.Mediation = mediation;
         AdsSceneObjects.CreateCover();
-        AdsController.PlacementRules = new ConfigManagerRules();
-        AdsController.Analytics = new StageAdsAnalytics();
 
         var trace = new AdTrace(context.Observer, mediation, presenter)
         {
             TemplateUnits = SDKDataAssets.Instance.MAXMrecExtraIDs.ToHashSet(),
         };
-        var game = new ReplacementGameSdk(trace);
 
         SDKInitializer.StartGameServices = () => GameServices.Instance?.Initialize();
         SDKInitializer.IsGameServicesReady = () => GameServices.isReady;
@@ -50,7 +48,7 @@ public sealed class RealSdkFactory(AdNetworkSettings network) : IDryRunSdkFactor
         SDKInitializer.AreAdNetworksInitialized = NetworksUp;
         new GameObject(nameof(SDKInitializer)).AddComponent<SDKInitializer>();
 
-        return new RealSdk(trace, game, trace.Dispose);
+        return new RealSdk(trace, new KorviGameSdk(), trace.Dispose);
     }
 
     /// <summary>The adapters that take a share of the requests have their SDKs up (AdMob is known by name only).</summary>

@@ -38,8 +38,8 @@ public static class ReportAggregator
         if (Enum.TryParse<RewardedPositionType>(placement, out var reward) && reward.ToString() == placement) return 100 + (int)reward;
         return placement switch
         {
-            RealSdk.AppOpenStart => 200,
-            RealSdk.AppOpenReturn => 201,
+            AdTrace.AppOpenStart => 200,
+            AdTrace.AppOpenReturn => 201,
             _ => 300,
         };
     }

@@ -4,7 +4,7 @@ namespace TiltSip.App.DryRun;
 public static class DryRunPrefs
 {
     /// <summary>App starts and returns counted by the app-open controller; the loading scene reads it too.</summary>
-    public const string OpenAppCount = "open_app_count";
+    public const string OpenAppCount = TiltSip.Sdk.Ads.OpenAdsController.PREF_OPEN_APP_COUNT;
 
     public const string StageCurrent = TiltSip.Sdk.Analytics.PlayerDataModel.PREF_STAGE_CURRENT;
 }
