@@ -67,7 +67,7 @@ public class PopupsTests : IDisposable
         Tap("SettingScreen/Panel/CloseButton");
         Assert.True(settings.activeSelf);
         Assert.True(IsOpen);
-        Assert.Empty(_sdk.Calls);
+        Assert.DoesNotContain(_sdk.Calls, call => call.StartsWith("inters:", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -159,7 +159,7 @@ public class SettingsTests : IDisposable
         var screen = BuildSettings();
         var toMenu = new EventLog(EventID.OnOpenMainMenu);
         var rateUs = new EventLog(EventID.OnOpenRateUsUI);
-        EventDispatcher.Instance.RegisterListener(EventID.OnOpenMainMenu, _ => Assert.Equal(new[] { "inters:close" }, _sdk.Calls));
+        EventDispatcher.Instance.RegisterListener(EventID.OnOpenMainMenu, _ => Assert.Equal(new[] { "mrec:False", "inters:close" }, _sdk.Calls));
         Named<Button>(screen, "RateUsButton").onClick.Invoke();
         Assert.Equal(1, rateUs.Count);
         Named<Button>(screen, "CloseButton").onClick.Invoke();

@@ -33,6 +33,7 @@ public sealed class AdsWorld : IDisposable
         asset.MAXAppOpenAdUnitId = "aoa";
         asset.MaxMrecID = "mrec-main";
         asset.MAXMrecExtraIDs = new List<string> { "mrec-x1", "mrec-x2" };
+        asset.mrecDefaultPos = AdViewPosition.TopCenter;
         asset.bannerPositionList = new List<AdViewPosition> { AdViewPosition.BottomCenter };
         asset.bannerIDList = new List<string> { "banner-bot" };
     }
