@@ -95,9 +95,14 @@ internal sealed class FluidObstacles
         Bounds(i, minX - skin, minY - skin, maxX + skin, maxY + skin);
     }
 
-    /// <summary>Files the shapes in cells of about <paramref name="cellSize"/>; each shape is found by drops up to <paramref name="reach"/> away from it.</summary>
-    public void BuildGrid(float cellSize, float reach)
+    /// <summary>
+    /// Files the shapes in cells of about <paramref name="cellSize"/>. A drop looks up the cell it is in: solids are
+    /// filed wherever a drop's circle (<paramref name="radius"/>) may touch them, walls also where a drop that
+    /// crossed them may have got to within a substep (<paramref name="travel"/>).
+    /// </summary>
+    public void BuildGrid(float cellSize, float radius, float travel)
     {
+        var reach = radius + travel;
         if (count == 0) return;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < count; i++)
@@ -123,7 +128,8 @@ internal sealed class FluidObstacles
         {
             for (var i = 0; i < count; i++)
             {
-                CellRange(_minXs[i] - reach, _minYs[i] - reach, _maxXs[i] + reach, _maxYs[i] + reach, out var x0, out var y0, out var x1, out var y1);
+                var grow = _kind[i] == Kind.Segment ? reach : radius;
+                CellRange(_minXs[i] - grow, _minYs[i] - grow, _maxXs[i] + grow, _maxYs[i] + grow, out var x0, out var y0, out var x1, out var y1);
                 for (var cy = y0; cy <= y1; cy++)
                 for (var cx = x0; cx <= x1; cx++)
                 {
@@ -179,10 +185,12 @@ internal sealed class FluidObstacles
             else
             {
                 nx = ny = depth = qx = qy = 0f;
+                var near = r * 1.001f + 1e-4f;
                 for (var k = from; k < end; k++)
                 {
                     var i = _items[k];
                     if ((particleMask & _layerBit[i]) == 0) continue;
+                    if (px < _minXs[i] - near || px > _maxXs[i] + near || py < _minYs[i] - near || py > _maxYs[i] + near) continue;
                     float inx, iny, idepth, iqx, iqy;
                     bool hit;
                     switch (_kind[i])
@@ -230,6 +238,9 @@ internal sealed class FluidObstacles
         {
             var i = _items[k];
             if (_kind[i] != Kind.Segment || (particleMask & _layerBit[i]) == 0) continue;
+            // The path's box against the wall's.
+            if (MathF.Max(px, p0x) < _minXs[i] - r || MathF.Min(px, p0x) > _maxXs[i] + r
+                || MathF.Max(py, p0y) < _minYs[i] - r || MathF.Min(py, p0y) > _maxYs[i] + r) continue;
             var at = Crossing(i, px, py, p0x, p0y, r);
             if (at < earliest)
             {

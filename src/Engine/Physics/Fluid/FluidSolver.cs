@@ -70,8 +70,11 @@ internal sealed class FluidSolver
 
     public float radius => _radius;
 
-    /// <summary>How far a drop's influence reaches (world units); no drop moves farther in one substep.</summary>
+    /// <summary>How far a drop's influence reaches (world units).</summary>
     public float kernelReach => _h;
+
+    /// <summary>The farthest a drop moves in one substep (world units): it always sees the walls it crosses.</summary>
+    public float maxTravel => _h * 0.6f;
 
     public FluidSettings settings => _settings;
 
@@ -79,9 +82,9 @@ internal sealed class FluidSolver
     public float restDensity => _rho0;
 
     /// <summary>The density of each drop at the last substep, in solver order (0 for drops outside the liquid).</summary>
-    public float DensityOf(int index) => _lastDensity.Length > index ? _lastDensity[index] : 0f;
+    public float DensityOf(int index) => _lastDensity[index];
 
-    private float[] _lastDensity = Array.Empty<float>();
+    private float[] _lastDensity = new float[256];
 
     /// <summary>Sets the behaviour and the drop radius (world units); the kernel and rest density follow from them.</summary>
     public void Configure(FluidSettings settings, float dropRadius)
@@ -148,7 +151,7 @@ internal sealed class FluidSolver
         inverseMass[index] = inverseMass[last];
         layerBit[index] = layerBit[last];
         mask[index] = mask[last];
-        if (_lastDensity.Length > last) _lastDensity[index] = _lastDensity[last];
+        _lastDensity[index] = _lastDensity[last];
         return last;
     }
 
@@ -186,11 +189,69 @@ internal sealed class FluidSolver
         }
         Array.Clear(fx, 0, count);
         Array.Clear(fy, 0, count);
+        Reorder();
+    }
+
+    /// <summary>
+    /// After <see cref="Step"/>: new index → old index of every drop, the order of the last grid sort (colliding
+    /// drops first), or null when the drops kept their indices. Keeping the solver's arrays in grid order makes
+    /// the next step's sort and passes walk memory almost in sequence.
+    /// </summary>
+    public int[]? permutation { get; private set; }
+
+    private int[] _permutation = new int[256];
+    private float[] _spare = new float[256];
+    private int[] _spareInt = new int[256];
+
+    private void Reorder()
+    {
+        permutation = null;
+        if (count < ReorderFrom) return;
+        if (_permutation.Length < count) _permutation = new int[x.Length];
+        var perm = _permutation;
+        var m = _sorted;
+        Array.Copy(_order, perm, m);
+        var k = m;
+        for (var i = 0; i < count; i++)
+            if (mask[i] == 0) perm[k++] = i;
+        if (k != count) return;
+        Permute(ref x, perm);
+        Permute(ref y, perm);
+        Permute(ref vx, perm);
+        Permute(ref vy, perm);
+        Permute(ref gravityScale, perm);
+        Permute(ref drag, perm);
+        Permute(ref inverseMass, perm);
+        Permute(ref _lastDensity, perm);
+        Permute(ref layerBit, perm);
+        Permute(ref mask, perm);
+        permutation = perm;
+    }
+
+    /// <summary>Fewer drops than this keep their order (their arrays fit in the cache anyway).</summary>
+    private const int ReorderFrom = 512;
+
+    private void Permute(ref float[] values, int[] perm)
+    {
+        if (_spare.Length != values.Length) _spare = new float[values.Length];
+        var target = _spare;
+        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        _spare = values;
+        values = target;
+    }
+
+    private void Permute(ref int[] values, int[] perm)
+    {
+        if (_spareInt.Length != values.Length) _spareInt = new int[values.Length];
+        var target = _spareInt;
+        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        _spareInt = values;
+        values = target;
     }
 
     private void Predict(float h, float gravityX, float gravityY)
     {
-        var maxSpeed = _h / h;
+        var maxSpeed = maxTravel / h;
         var maxSpeed2 = maxSpeed * maxSpeed;
         for (var i = 0; i < count; i++)
         {
@@ -579,7 +640,6 @@ internal sealed class FluidSolver
             x[i] = _sx[a];
             y[i] = _sy[a];
         }
-        if (_lastDensity.Length < x.Length) _lastDensity = new float[x.Length];
         Array.Clear(_lastDensity, 0, count);
         for (var a = 0; a < m; a++) _lastDensity[_order[a]] = _density[a];
 
@@ -705,5 +765,6 @@ internal sealed class FluidSolver
         Array.Resize(ref inverseMass, size);
         Array.Resize(ref layerBit, size);
         Array.Resize(ref mask, size);
+        Array.Resize(ref _lastDensity, size);
     }
 }

@@ -33,6 +33,7 @@ internal sealed class FluidWorld
     private readonly List<float> _bodyJx = new(), _bodyJy = new(), _bodyJa = new();
     private readonly List<int> _bodyContacts = new();
     private readonly List<Fixture> _sensors = new();
+    private readonly HashSet<Fixture> _seen = new();
     private readonly CircleShape _circle = new(1f, 1f);
     private float[] _xs = new float[8], _ys = new float[8];
 
@@ -287,6 +288,7 @@ internal sealed class FluidWorld
         CollectShapes(dt, unionMask);
         var gravity = Physics2D.gravity;
         solver.Step(dt, gravity.X, gravity.Y);
+        if (solver.permutation is { } perm) Reindex(perm);
         PushBodies(dt);
         UpdateContacts();
         UpdateTriggers();
@@ -295,6 +297,21 @@ internal sealed class FluidWorld
     }
 
     private int _matrixVersion = -1;
+    private FluidDrop[] _reordered = new FluidDrop[256];
+
+    /// <summary>The solver put the drops in a new order: the same here, and each drop learns its new index.</summary>
+    private void Reindex(int[] perm)
+    {
+        var n = solver.count;
+        if (_reordered.Length < _drops.Length) _reordered = new FluidDrop[_drops.Length];
+        for (var i = 0; i < n; i++)
+        {
+            var d = _drops[perm[i]];
+            _reordered[i] = d;
+            d.index = i;
+        }
+        (_drops, _reordered) = (_reordered, _drops);
+    }
 
     private void Configure(float radius)
     {
@@ -345,10 +362,13 @@ internal sealed class FluidWorld
         var k = PhysicsUnits.inverse;
         var wantsAny = false;
         for (var i = 0; i < solver.count && !wantsAny; i++) wantsAny = _drops[i].wantsCollisions;
+        _seen.Clear();
         for (var f = 0; f < _found.Count; f++)
         {
             var fixture = _found[f];
             if (fixture.Tag is not Collider2D c || fixture.Body == null) continue;
+            // The broad phase reports a chain once per segment.
+            if (fixture.Shape.ChildCount > 1 && !_seen.Add(fixture)) continue;
             var layerBit = 1 << c.gameObject.layer;
             if ((unionMask & layerBit) == 0) continue;
             if (fixture.IsSensor)
@@ -377,8 +397,7 @@ internal sealed class FluidWorld
             body.GetTransform(out var xf);
             AddShape(fixture.Shape, ref xf, ref box, k, layerBit, bodyIndex, tag, reports);
         }
-        // A shape is found by drops up to a kernel reach past their own radius: more than a drop moves in a substep.
-        obstacles.BuildGrid(solver.kernelReach, solver.radius + solver.kernelReach);
+        obstacles.BuildGrid(solver.kernelReach, solver.radius, solver.maxTravel);
     }
 
     private void AddShape(Shape shape, ref ATransform xf, ref AABB box, float k, int layerBit, int bodyIndex, int tag, bool reports)
