@@ -22,16 +22,19 @@ public sealed class FluidSettings
     public float pushScale = 0.8f;
 
     /// <summary>Share of the velocity difference to neighbours removed per substep (XSPH viscosity, 0-1).</summary>
-    public float viscosity = 0.1f;
+    public float viscosity = 0.2f;
 
     /// <summary>Pull between neighbouring drops short of a packed density (the surface), as an acceleration in world units per second squared (0 = none).</summary>
     public float cohesion = 5f;
 
-    /// <summary>Share of a drop's sliding motion along a wall removed at each contact (0 = slips freely).</summary>
+    /// <summary>Share of a drop's sliding motion along a wall it touches removed every sixtieth of a second (0 = slips freely).</summary>
     public float wallFriction = 0.05f;
 
     /// <summary>Fastest a drop may move, in drop spacings per substep; keeps a hard squeeze from shooting drops away.</summary>
     public float maxSpeed = 0.25f;
+
+    /// <summary>Random nudge of every drop each substep, in drop spacings: it topples files of drops that would balance on each other.</summary>
+    public float jitter = 0.002f;
 
     /// <summary>Fastest a shape sends off a drop it caught overlapping (world units per second); a drop moving into it just stops.</summary>
     public float separationSpeed = 5f;
@@ -54,6 +57,7 @@ public sealed class FluidSettings
         cohesion = Check(source, "cohesion", cohesion, 0f, 1000f, d.cohesion);
         wallFriction = Check(source, "wallFriction", wallFriction, 0f, 1f, d.wallFriction);
         maxSpeed = Check(source, "maxSpeed", maxSpeed, 0.05f, 10f, d.maxSpeed);
+        jitter = Check(source, "jitter", jitter, 0f, 0.2f, d.jitter);
         separationSpeed = Check(source, "separationSpeed", separationSpeed, 0f, 1000f, d.separationSpeed);
         bodyCoupling = Check(source, "bodyCoupling", bodyCoupling, 0f, 1f, d.bodyCoupling);
     }

@@ -159,6 +159,7 @@ internal sealed class FluidSolver
     public void Step(float dt, float gravityX, float gravityY)
     {
         if (count == 0) return;
+        _stepsPerSixtieth = MathF.Max(1f / 60f / dt, 1e-3f);
         EnsureScratch(count);
         var n = _settings.substeps;
         var h = dt / n;
@@ -253,6 +254,7 @@ internal sealed class FluidSolver
     {
         var maxSpeed = maxTravel / h;
         var maxSpeed2 = maxSpeed * maxSpeed;
+        var jitter = _settings.jitter * _spacing;
         for (var i = 0; i < count; i++)
         {
             var w = inverseMass[i];
@@ -274,8 +276,13 @@ internal sealed class FluidSolver
             vy[i] = uy;
             _x0[i] = x[i];
             _y0[i] = y[i];
-            x[i] += ux * h;
-            y[i] += uy * h;
+            // A whisker of noise: drops lined up exactly (a file standing along a wall) would stay balanced for ever.
+            _noise = _noise * 1664525u + 1013904223u;
+            var jx = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            _noise = _noise * 1664525u + 1013904223u;
+            var jy = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            x[i] += ux * h + jx;
+            y[i] += uy * h + jy;
         }
     }
 
@@ -619,7 +626,8 @@ internal sealed class FluidSolver
     private void Collide()
     {
         var obstacles = this.obstacles;
-        var friction = _settings.wallFriction;
+        // The friction is given per 60 Hz step; each substep takes its share.
+        var friction = 1f - MathF.Pow(1f - _settings.wallFriction, 1f / (_settings.substeps * _stepsPerSixtieth));
         var r = _radius;
         for (var a = 0; a < _sorted; a++)
         {
@@ -629,6 +637,8 @@ internal sealed class FluidSolver
     }
 
     private float[] _wallX = new float[256], _wallY = new float[256];
+    private float _stepsPerSixtieth = 1f;
+    private uint _noise = 2463534242u;
 
     private void Finish(float h, bool lastSubstep)
     {

@@ -19,6 +19,7 @@ public static class ParticleTemplates
     /// <summary>A full glass holds some 600-900 drops: what a valve pours in 10-15 s at one drop a frame.</summary>
     public const float DropRadius = 0.38f;
     public const float DropPictureWidth = 1.2f;
+    /// <summary>Damps the drops as a whole: a tilted drink settles in a second or two instead of sloshing on.</summary>
     public const float DropDrag = 1.5f;
     public const float IceSize = 2.4f;
     public const float ToppingRadius = 0.7f;
