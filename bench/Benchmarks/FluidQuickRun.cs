@@ -5,54 +5,75 @@ namespace TiltSip.Benchmarks;
 
 /// <summary>
 /// The game's drink at growing sizes, timed with a stopwatch: one 60 Hz physics step with the drop solver
-/// against the same scene on the Aether path, the growth per doubling, memory per drop and where the
-/// solver's time goes.
+/// against the same scene on the Aether path, the growth per doubling, memory per drop, where the solver's
+/// time goes and how calm the liquid is. Steps are timed in chunks; the best chunk is the figure least
+/// disturbed by other work on the machine, the median is shown beside it.
 /// </summary>
 public static class FluidQuickRun
 {
     public static readonly int[] DefaultSizes = { 1000, 2000, 5000, 10000, 20000 };
 
+    private const int Chunks = 12;
+    private const int ChunkSteps = 20;
+
+    private static readonly string[] Phases = { "predict+sort", "pairs", "density", "push", "shapes", "velocity" };
+
     public static void Run(int[] sizes, bool withAether)
     {
-        Console.WriteLine("drops scenario  solver ms/step  Aether ms/step  Aether/solver  solver KB/drop  Aether KB/drop  inside (solver/Aether)  spilled");
+        Console.WriteLine("drops scenario  solver ms/step (best, median)  Aether ms/step  Aether/solver  KB/drop (solver, Aether)  inside (solver/Aether)  spilled");
         var previous = new Dictionary<Scenario, (int n, double ms)>();
         foreach (var n in sizes)
             foreach (var scenario in Enum.GetValues<Scenario>())
             {
                 var phases = new double[6];
-                var (fluidMs, fluidKb, fluidInside, fluidSpilled) = Measure(n, scenario, true, 240, phases);
-                var (aetherMs, aetherKb, aetherInside, aetherSpilled) = withAether
-                    ? Measure(n, scenario, false, n > 5000 ? 20 : 60, null)
-                    : (double.NaN, double.NaN, 0, 0);
-                var growth = previous.TryGetValue(scenario, out var p)
-                    ? $"  x{fluidMs / p.ms:F2} for x{n / (double)p.n:F1} drops"
-                    : "";
-                previous[scenario] = (n, fluidMs);
-                Console.WriteLine($"{n,5} {scenario,-8} {fluidMs,14:F2} {aetherMs,15:F2} {aetherMs / fluidMs,14:F1} {fluidKb,15:F2} {aetherKb,15:F2}  {fluidInside,6} / {aetherInside,-6}  {fluidSpilled} / {aetherSpilled}{growth}");
-                var total = phases.Sum();
-                Console.WriteLine("      solver time: " + string.Join(", ", Names.Select((name, i) => $"{name} {100 * phases[i] / total:F0}%")));
+                var fluid = Measure(n, scenario, true, Chunks, phases);
+                var aether = withAether ? Measure(n, scenario, false, n > 5000 ? 2 : 4, null) : default;
+                var growth = previous.TryGetValue(scenario, out var p) ? $"  x{fluid.best / p.ms:F2} for x{n / (double)p.n:F1} drops" : "";
+                previous[scenario] = (n, fluid.best);
+                var aetherMs = withAether ? $"{aether.best,8:F2}" : "       -";
+                var ratio = withAether ? $"{aether.best / fluid.best,8:F1}" : "       -";
+                var aetherKb = withAether ? $"{aether.kbPerDrop:F2}" : "-";
+                Console.WriteLine($"{n,5} {scenario,-8} {fluid.best,10:F2} {fluid.median,8:F2} {aetherMs,19} {ratio,14} {fluid.kbPerDrop,12:F2} {aetherKb,9}  {fluid.inside,10} / {aether.inside,-6}  {fluid.spilled} / {aether.spilled}{growth}");
+                var solverTotal = phases.Sum() / (Chunks * ChunkSteps);
+                Console.WriteLine($"      solver {solverTotal:F2} ms of it: " + string.Join(", ", Phases.Select((name, i) => $"{name} {phases[i] / (Chunks * ChunkSteps):F2}"))
+                    + $"; drops' speed rms {fluid.rmsSpeed:F2}, largest squeeze {fluid.squeeze:F2}");
             }
     }
 
-    private static readonly string[] Names = { "predict+sort", "pairs", "density", "push", "shapes", "velocity" };
+    private struct Result
+    {
+        public double best, median, kbPerDrop, rmsSpeed, squeeze;
+        public int inside, spilled;
+    }
 
-    private static (double ms, double kbPerDrop, int inside, int spilled) Measure(int n, Scenario scenario, bool fluid, int steps, double[]? phases)
+    private static Result Measure(int n, Scenario scenario, bool fluid, int chunks, double[]? phases)
     {
         using var scene = new GameGlassScene(n, scenario, fluid);
-        for (var i = 0; i < steps / 4; i++) scene.Run();
+        for (var i = 0; i < ChunkSteps * 2; i++) scene.Run();
         var solver = PhysicsWorld.current.fluid.solver;
         solver.phaseTimes = phases;
-        // Processor time of this process: on a busy machine it is steadier than the wall clock.
-        var process = Process.GetCurrentProcess();
-        var cpu = process.TotalProcessorTime;
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < steps; i++) scene.Run();
-        var wall = watch.Elapsed.TotalMilliseconds / steps;
-        process.Refresh();
-        var ms = (process.TotalProcessorTime - cpu).TotalMilliseconds / steps;
-        if (wall > ms * 1.3) Console.WriteLine($"      (wall clock {wall:F2} ms/step: the machine is busy)");
+        var times = new List<double>();
+        for (var c = 0; c < chunks; c++)
+        {
+            scene.physicsMilliseconds = 0;
+            for (var i = 0; i < ChunkSteps; i++) scene.Run();
+            times.Add(scene.physicsMilliseconds / ChunkSteps);
+        }
         solver.phaseTimes = null;
-        var kb = (scene.memoryAfter - scene.memoryBefore) / 1024.0 / scene.Drops;
-        return (ms, kb, scene.Inside, scene.Spilled);
+
+        times.Sort();
+        double speed = 0, squeeze = 0;
+        for (var i = 0; i < solver.count; i++)
+        {
+            speed += solver.vx[i] * solver.vx[i] + solver.vy[i] * solver.vy[i];
+            squeeze = Math.Max(squeeze, solver.DensityOf(i) / solver.restDensity - 1f);
+        }
+        return new Result
+        {
+            best = times[0], median = times[times.Count / 2],
+            kbPerDrop = (scene.memoryAfter - scene.memoryBefore) / 1024.0 / scene.Drops,
+            rmsSpeed = solver.count > 0 ? Math.Sqrt(speed / solver.count) : 0, squeeze = squeeze,
+            inside = scene.Inside, spilled = scene.Spilled,
+        };
     }
 }

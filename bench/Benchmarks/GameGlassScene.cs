@@ -145,10 +145,15 @@ public sealed class GameGlassScene : IDisposable
 
     private static void Settle(Rigidbody2D d) => Settle(d.gameObject);
 
+    /// <summary>Time spent in the physics step (and its callbacks), added up.</summary>
+    public double physicsMilliseconds;
+
     private void StepPhysics()
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         _physics.Step(Step);
         _physics.DeliverCallbacks();
+        physicsMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Points of a hexagonal lattice at the rest spacing filling the interior from the bottom up.</summary>

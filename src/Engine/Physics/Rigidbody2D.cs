@@ -238,8 +238,7 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (Drop(out var d))
         {
-            d.hasMovePosition = true;
-            d.movePosition = position;
+            d.world.MoveAtNextStep(d, position);
             return;
         }
         if (!Live(out var h)) return;

@@ -18,9 +18,6 @@ internal sealed class FluidDrop
     /// <summary>Slot in the solver while simulated; -1 while switched off.</summary>
     public int index = -1;
 
-    /// <summary>The transform's world version last pushed into or written from the drop.</summary>
-    public int syncedVersion = int.MinValue;
-
     /// <summary>Radius in world units (the collider's, with the object's scale).</summary>
     public float radius;
 
@@ -29,6 +26,9 @@ internal sealed class FluidDrop
 
     public bool hasMovePosition;
     public Vector2 movePosition;
+
+    /// <summary>Moved by code since the last step (it is in the world's list of moved drops).</summary>
+    public bool moved;
 
     /// <summary>Colliders it touched (solid) or overlapped (trigger) at the last step, for enter and exit callbacks.</summary>
     public List<Collider2D>? touching, inside;

@@ -11,7 +11,7 @@ internal sealed class FluidObstacles
 {
     public enum Kind : byte { Segment, Polygon, Circle }
 
-    /// <summary>A drop pushed by a shape: which shape, which drop (solver index), the push and where it touched.</summary>
+    /// <summary>A drop pushed by a shape: which shape, which drop (solver index), the part of the push that changed its momentum, and where it touched.</summary>
     public struct Contact
     {
         public int obstacle;
@@ -162,7 +162,7 @@ internal sealed class FluidObstacles
     /// since (<paramref name="p0x"/>, <paramref name="p0y"/>) sends it back to the side it came from, whatever
     /// pushed it there. The total push is added to (<paramref name="pushX"/>, <paramref name="pushY"/>).
     /// </summary>
-    public void Project(ref float px, ref float py, float p0x, float p0y, float r, int particleMask, int particle, float friction, ref float pushX, ref float pushY)
+    public void Project(ref float px, ref float py, float p0x, float p0y, float r, int particleMask, int particle, float friction, float separation, ref float pushX, ref float pushY)
     {
         if (!Near(px, py)) return;
         var cx = (int)((px - _originX) * _inverseCell);
@@ -225,7 +225,14 @@ internal sealed class FluidObstacles
             pushX += moveX;
             pushY += moveY;
             if (body[hitShape] >= 0 || _reports[hitShape])
-                contacts.Add(new Contact { obstacle = hitShape, particle = particle, pushX = moveX, pushY = moveY, pointX = qx, pointY = qy });
+            {
+                // What the shape does to the drop's momentum: it stops the motion into it and sends off a drop it
+                // caught overlapping no faster than the separation speed (the drop's velocity is capped the same way).
+                var into = MathF.Max(0f, -((px - moveX - p0x) * nx + (py - moveY - p0y) * ny));
+                var felt = MathF.Min(depth, into + separation);
+                var share = depth > 0f ? felt / depth : 0f;
+                contacts.Add(new Contact { obstacle = hitShape, particle = particle, pushX = moveX * share, pushY = moveY * share, pointX = qx, pointY = qy });
+            }
         }
     }
 

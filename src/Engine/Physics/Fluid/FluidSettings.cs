@@ -9,11 +9,14 @@ public sealed class FluidSettings
     /// <summary>Solver substeps per physics step; cheap substeps keep a deep glass from squashing under its weight.</summary>
     public int substeps = 4;
 
-    /// <summary>Density iterations per substep.</summary>
-    public int iterations = 1;
+    /// <summary>Density iterations per substep when the liquid is squeezed (a deep one); otherwise one.</summary>
+    public int iterations = 2;
+
+    /// <summary>Squeeze (density over the packed density, less one) of the most squeezed drop beyond which a substep runs all its iterations.</summary>
+    public float squeezeForMoreIterations = 0.25f;
 
     /// <summary>Reach of a drop's influence as a multiple of the rest distance between drops (two drop radii).</summary>
-    public float kernelScale = 1.8f;
+    public float kernelScale = 1.6f;
 
     /// <summary>Softening of the density constraint, as a share of the constraint's stiffness in a packed liquid (0 = stiff).</summary>
     public float relaxation = 1f;
@@ -50,6 +53,7 @@ public sealed class FluidSettings
         var d = new FluidSettings();
         if (substeps is < 1 or > 16) { Debug.LogError($"{source}: fluid substeps {substeps} is out of range 1-16"); substeps = d.substeps; }
         if (iterations is < 1 or > 16) { Debug.LogError($"{source}: fluid iterations {iterations} is out of range 1-16"); iterations = d.iterations; }
+        squeezeForMoreIterations = Check(source, "squeezeForMoreIterations", squeezeForMoreIterations, 0f, 10f, d.squeezeForMoreIterations);
         kernelScale = Check(source, "kernelScale", kernelScale, 1.2f, 3f, d.kernelScale);
         relaxation = Check(source, "relaxation", relaxation, 0.001f, 100f, d.relaxation);
         pushScale = Check(source, "pushScale", pushScale, 0.05f, 1.5f, d.pushScale);

@@ -30,6 +30,8 @@ internal sealed class FluidSolver
     /// <summary>The drop's layer as a bit, and the layers it collides with; mask 0 = it passes through everything.</summary>
     public int[] layerBit = new int[256];
     public int[] mask = new int[256];
+    /// <summary>Where each drop's transform was last put (kept by the caller; moves with the drops' order).</summary>
+    public float[] shownX = new float[256], shownY = new float[256];
 
     public readonly FluidObstacles obstacles = new();
 
@@ -59,9 +61,8 @@ internal sealed class FluidSolver
     private int[] _cellOf = new int[256];
     private int[] _order = new int[256];
     private float[] _sx = new float[256], _sy = new float[256], _sx0 = new float[256], _sy0 = new float[256];
-    private float[] _svx = new float[256], _svy = new float[256];
     private int[] _sBit = new int[256], _sMask = new int[256];
-    private float[] _lambda = new float[256], _dx = new float[256], _dy = new float[256];
+    private float[] _lambda = new float[256];
     private float[] _density = new float[256];
     private int[] _cellStart = new int[2];
     private int _gridWidth, _gridCells, _sorted;
@@ -151,6 +152,8 @@ internal sealed class FluidSolver
         inverseMass[index] = inverseMass[last];
         layerBit[index] = layerBit[last];
         mask[index] = mask[last];
+        shownX[index] = shownX[last];
+        shownY[index] = shownY[last];
         _lastDensity[index] = _lastDensity[last];
         return last;
     }
@@ -163,6 +166,7 @@ internal sealed class FluidSolver
         EnsureScratch(count);
         var n = _settings.substeps;
         var h = dt / n;
+        _substep = h;
         var maxMove = _settings.maxSpeed * _spacing;
         obstacles.contacts.Clear();
         _lapStart = phaseTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
@@ -175,15 +179,18 @@ internal sealed class FluidSolver
             Array.Clear(_wallX, 0, _sorted);
             Array.Clear(_wallY, 0, _sorted);
             Lap(1);
-            for (var it = 0; it < _settings.iterations; it++)
+            // A deep, squeezed liquid gets more iterations; a shallow one is done with the first.
+            var iterations = 1;
+            for (var it = 0; it < iterations; it++)
             {
-                ComputeLambdas();
+                var worst = ComputeLambdas();
+                if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
                 Lap(2);
-                ApplyPushes(h, maxMove, it == _settings.iterations - 1);
+                ApplyPushes(h, maxMove, it == iterations - 1);
                 Lap(3);
-                Collide();
-                Lap(4);
             }
+            Collide();
+            Lap(4);
             Finish(h, s == n - 1);
             Lap(5);
             pairsFound += _pairs;
@@ -226,6 +233,8 @@ internal sealed class FluidSolver
         Permute(ref _lastDensity, perm);
         Permute(ref layerBit, perm);
         Permute(ref mask, perm);
+        Permute(ref shownX, perm);
+        Permute(ref shownY, perm);
         permutation = perm;
     }
 
@@ -274,15 +283,18 @@ internal sealed class FluidSolver
             }
             vx[i] = ux;
             vy[i] = uy;
-            _x0[i] = x[i];
-            _y0[i] = y[i];
-            // A whisker of noise: drops lined up exactly (a file standing along a wall) would stay balanced for ever.
+            // A whisker of noise in the place, not the speed: drops lined up exactly (a file standing along a
+            // wall) would stay balanced for ever.
             _noise = _noise * 1664525u + 1013904223u;
             var jx = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
             _noise = _noise * 1664525u + 1013904223u;
             var jy = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
-            x[i] += ux * h + jx;
-            y[i] += uy * h + jy;
+            var px = x[i] + jx;
+            var py = y[i] + jy;
+            _x0[i] = px;
+            _y0[i] = py;
+            x[i] = px + ux * h;
+            y[i] = py + uy * h;
         }
     }
 
@@ -469,26 +481,21 @@ internal sealed class FluidSolver
 
     /// <summary>
     /// Density and constraint multiplier of every drop. Walks the pairs drop by drop (a drop's pairs with later
-    /// drops are one run), summing its own side in registers and adding the other side to the partner; the pairs'
-    /// kernel values are kept for the push.
+    /// drops are one run), summing its own side in registers and adding the other side to the partner (density,
+    /// gradient and squared gradients side by side, so the partner is touched once); the pairs' kernel values are
+    /// kept for the push.
     /// </summary>
-    private void ComputeLambdas()
+    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
+    private float ComputeLambdas()
     {
         var m = _sorted;
-        Array.Clear(_density, 0, m);
-        Array.Clear(_dx, 0, m);
-        Array.Clear(_dy, 0, m);
-        Array.Clear(_lambda, 0, m);
+        Array.Clear(_acc, 0, m);
         ref var sx = ref First(_sx);
         ref var sy = ref First(_sy);
-        ref var rho = ref First(_density);
-        ref var gsx = ref First(_dx);
-        ref var gsy = ref First(_dy);
-        ref var g2 = ref First(_lambda);
+        ref var acc = ref First(_acc);
         ref var pb = ref First(_pairB);
         ref var pw = ref First(_pairW);
-        ref var pgx = ref First(_pairGx);
-        ref var pgy = ref First(_pairGy);
+        ref var pg = ref First(_pairG);
         ref var pr = ref First(_pairR);
         var pairStart = _pairStart;
         var h = _h;
@@ -497,7 +504,7 @@ internal sealed class FluidSolver
         {
             var xa = Unsafe.Add(ref sx, a);
             var ya = Unsafe.Add(ref sy, a);
-            float sumW = 0f, sumX = 0f, sumY = 0f, sumG = 0f;
+            var own = Vector128<float>.Zero;
             var end = pairStart[a + 1];
             for (var p = pairStart[a]; p < end; p++)
             {
@@ -508,61 +515,57 @@ internal sealed class FluidSolver
                 var r2 = MathF.Min(dx * dx + dy * dy, h2);
                 var q = h2 - r2;
                 var w = q * q * q;
-                var r = MathF.Sqrt(r2);
-                var k = (h - r) * (h - r) / MathF.Max(r, 1e-7f);
+                // 1/r from the fast estimate and one Newton step: no square root, no division.
+                var e = MathF.ReciprocalSqrtEstimate(MathF.Max(r2, 1e-14f));
+                var inv = e * (1.5f - 0.5f * r2 * e * e);
+                var r = r2 * inv;
+                var k = (h - r) * (h - r) * inv;
                 var gx = k * dx;
                 var gy = k * dy;
                 var gg = gx * gx + gy * gy;
                 Unsafe.Add(ref pw, p) = w;
-                Unsafe.Add(ref pgx, p) = gx;
-                Unsafe.Add(ref pgy, p) = gy;
+                Unsafe.Add(ref pg, p) = new Vector2(gx, gy);
                 Unsafe.Add(ref pr, p) = r;
-                sumW += w;
-                sumX += gx;
-                sumY += gy;
-                sumG += gg;
-                Unsafe.Add(ref rho, b) += w;
-                Unsafe.Add(ref gsx, b) -= gx;
-                Unsafe.Add(ref gsy, b) -= gy;
-                Unsafe.Add(ref g2, b) += gg;
+                own += Vector128.Create(w, gx, gy, gg);
+                Unsafe.Add(ref acc, b) += Vector128.Create(w, -gx, -gy, gg);
             }
-            Unsafe.Add(ref rho, a) += sumW;
-            Unsafe.Add(ref gsx, a) += sumX;
-            Unsafe.Add(ref gsy, a) += sumY;
-            Unsafe.Add(ref g2, a) += sumG;
+            Unsafe.Add(ref acc, a) += own;
         }
         var invRho0 = 1f / _rho0;
         var kk = _gradScale * invRho0;
         var k2 = kk * kk;
+        ref var density = ref First(_density);
+        ref var lambda = ref First(_lambda);
+        var worst = 0f;
         for (var a = 0; a < m; a++)
         {
-            var density = Unsafe.Add(ref rho, a) * _poly6 + _selfDensity;
-            Unsafe.Add(ref rho, a) = density;
-            var constraint = density * invRho0 - 1f;
+            var sums = Unsafe.Add(ref acc, a);
+            var rho = sums.GetElement(0) * _poly6 + _selfDensity;
+            Unsafe.Add(ref density, a) = rho;
+            var constraint = rho * invRho0 - 1f;
             if (constraint <= 0f)
             {
-                Unsafe.Add(ref g2, a) = 0f;
+                Unsafe.Add(ref lambda, a) = 0f;
                 continue;
             }
-            var x = Unsafe.Add(ref gsx, a);
-            var y = Unsafe.Add(ref gsy, a);
-            var gradients = (x * x + y * y + Unsafe.Add(ref g2, a)) * k2;
-            Unsafe.Add(ref g2, a) = -constraint / (gradients + _epsilon);
+            worst = MathF.Max(worst, constraint);
+            var x = sums.GetElement(1);
+            var y = sums.GetElement(2);
+            var gradients = (x * x + y * y + sums.GetElement(3)) * k2;
+            Unsafe.Add(ref lambda, a) = -constraint / (gradients + _epsilon);
         }
+        return worst;
     }
 
     private void ApplyPushes(float h, float maxMove, bool withCohesion)
     {
         var m = _sorted;
-        Array.Clear(_dx, 0, m);
-        Array.Clear(_dy, 0, m);
+        Array.Clear(_push, 0, m);
         ref var lambda = ref First(_lambda);
-        ref var dxs = ref First(_dx);
-        ref var dys = ref First(_dy);
+        ref var push = ref First(_push);
         ref var density = ref First(_density);
         ref var pb = ref First(_pairB);
-        ref var pgx = ref First(_pairGx);
-        ref var pgy = ref First(_pairGy);
+        ref var pg = ref First(_pairG);
         ref var pr = ref First(_pairR);
         var pairStart = _pairStart;
         var scale = _settings.pushScale * _gradScale / _rho0;
@@ -577,7 +580,7 @@ internal sealed class FluidSolver
         {
             var la = Unsafe.Add(ref lambda, a);
             var sparseA = Unsafe.Add(ref density, a) < rho0;
-            float sumX = 0f, sumY = 0f;
+            var own = Vector2.Zero;
             var end = pairStart[a + 1];
             for (var p = pairStart[a]; p < end; p++)
             {
@@ -587,41 +590,27 @@ internal sealed class FluidSolver
                 if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0))
                 {
                     var r = Unsafe.Add(ref pr, p);
-                    if (r > spacing && r < kh)
-                    {
-                        // The gradient is (kh - r)^2 / r times the offset; the pull is shaped over the band past the rest spacing.
-                        f -= cohesion * shape * (r - spacing) / ((kh - r) * r) * r;
-                    }
+                    // The gradient is (kh - r)^2 times the unit offset; the pull is shaped over the band past the rest spacing.
+                    if (r > spacing && r < kh) f -= cohesion * shape * (r - spacing) / (kh - r);
                 }
-                var fx = f * Unsafe.Add(ref pgx, p);
-                var fy = f * Unsafe.Add(ref pgy, p);
-                sumX += fx;
-                sumY += fy;
-                Unsafe.Add(ref dxs, b) -= fx;
-                Unsafe.Add(ref dys, b) -= fy;
+                var move = Unsafe.Add(ref pg, p) * f;
+                own += move;
+                Unsafe.Add(ref push, b) -= move;
             }
-            Unsafe.Add(ref dxs, a) += sumX;
-            Unsafe.Add(ref dys, a) += sumY;
+            Unsafe.Add(ref push, a) += own;
         }
         ref var sx = ref First(_sx);
         ref var sy = ref First(_sy);
         var max2 = maxMove * maxMove;
         for (var a = 0; a < m; a++)
         {
-            var px = Unsafe.Add(ref dxs, a);
-            var py = Unsafe.Add(ref dys, a);
-            var len2 = px * px + py * py;
-            if (len2 > max2)
-            {
-                var k = maxMove / MathF.Sqrt(len2);
-                px *= k;
-                py *= k;
-            }
-            Unsafe.Add(ref sx, a) += px;
-            Unsafe.Add(ref sy, a) += py;
+            var d = Unsafe.Add(ref push, a);
+            var len2 = d.LengthSquared();
+            if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
+            Unsafe.Add(ref sx, a) += d.X;
+            Unsafe.Add(ref sy, a) += d.Y;
         }
     }
-
 
     private void Collide()
     {
@@ -629,15 +618,17 @@ internal sealed class FluidSolver
         // The friction is given per 60 Hz step; each substep takes its share.
         var friction = 1f - MathF.Pow(1f - _settings.wallFriction, 1f / (_settings.substeps * _stepsPerSixtieth));
         var r = _radius;
+        var separation = _settings.separationSpeed * _substep;
         for (var a = 0; a < _sorted; a++)
         {
             if (!obstacles.Near(_sx[a], _sy[a])) continue;
-            obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, ref _wallX[a], ref _wallY[a]);
+            obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, separation, ref _wallX[a], ref _wallY[a]);
         }
     }
 
     private float[] _wallX = new float[256], _wallY = new float[256];
     private float _stepsPerSixtieth = 1f;
+    private float _substep = 1f / 240f;
     private uint _noise = 2463534242u;
 
     private void Finish(float h, bool lastSubstep)
@@ -689,54 +680,48 @@ internal sealed class FluidSolver
     private void Viscosity()
     {
         var m = _sorted;
-        var svx = _svx;
-        var svy = _svy;
+        ref var sv = ref First(_sv);
         for (var a = 0; a < m; a++)
         {
             var i = _order[a];
-            svx[a] = vx[i];
-            svy[a] = vy[i];
+            Unsafe.Add(ref sv, a) = new Vector2(vx[i], vy[i]);
         }
-        var ax = _dx;
-        var ay = _dy;
-        Array.Clear(ax, 0, m);
-        Array.Clear(ay, 0, m);
+        Array.Clear(_push, 0, m);
+        ref var change = ref First(_push);
         ref var pb = ref First(_pairB);
         ref var pw = ref First(_pairW);
         var pairStart = _pairStart;
         for (var a = 0; a < m; a++)
         {
-            var ux = svx[a];
-            var uy = svy[a];
-            float sumX = 0f, sumY = 0f;
+            var u = Unsafe.Add(ref sv, a);
+            var own = Vector2.Zero;
             var end = pairStart[a + 1];
             for (var p = pairStart[a]; p < end; p++)
             {
                 var b = Unsafe.Add(ref pb, p);
-                var w = Unsafe.Add(ref pw, p);
-                var dvx = (svx[b] - ux) * w;
-                var dvy = (svy[b] - uy) * w;
-                sumX += dvx;
-                sumY += dvy;
-                ax[b] -= dvx;
-                ay[b] -= dvy;
+                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
+                own += dv;
+                Unsafe.Add(ref change, b) -= dv;
             }
-            ax[a] += sumX;
-            ay[a] += sumY;
+            Unsafe.Add(ref change, a) += own;
         }
         var k = _settings.viscosity * _poly6 / _rho0;
         for (var a = 0; a < m; a++)
         {
             var i = _order[a];
-            vx[i] = svx[a] + ax[a] * k;
-            vy[i] = svy[a] + ay[a] * k;
+            var v = Unsafe.Add(ref sv, a) + Unsafe.Add(ref change, a) * k;
+            vx[i] = v.X;
+            vy[i] = v.Y;
         }
     }
 
     private int _pairs;
     private int[] _pairStart = new int[256];
     private int[] _pairA = new int[1024], _pairB = new int[1024];
-    private float[] _pairW = new float[1024], _pairGx = new float[1024], _pairGy = new float[1024], _pairR = new float[1024];
+    private float[] _pairW = new float[1024], _pairR = new float[1024];
+    private Vector2[] _pairG = new Vector2[1024];
+    private Vector128<float>[] _acc = new Vector128<float>[256];
+    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256];
 
     private void GrowPairs(int size)
     {
@@ -744,8 +729,7 @@ internal sealed class FluidSolver
         Array.Resize(ref _pairA, size);
         Array.Resize(ref _pairB, size);
         _pairW = new float[size];
-        _pairGx = new float[size];
-        _pairGy = new float[size];
+        _pairG = new Vector2[size];
         _pairR = new float[size];
     }
 
@@ -759,9 +743,9 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _svx = new float[size]; _svy = new float[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size];
         _sBit = new int[size]; _sMask = new int[size];
-        _lambda = new float[size]; _dx = new float[size]; _dy = new float[size]; _density = new float[size];
+        _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
     }
 
@@ -775,6 +759,8 @@ internal sealed class FluidSolver
         Array.Resize(ref inverseMass, size);
         Array.Resize(ref layerBit, size);
         Array.Resize(ref mask, size);
+        Array.Resize(ref shownX, size);
+        Array.Resize(ref shownY, size);
         Array.Resize(ref _lastDensity, size);
     }
 }

@@ -80,7 +80,14 @@ internal sealed class FluidWorld
 
     public void RigidbodyStateChanged(Rigidbody2D rb)
     {
-        var d = rb.drop ??= new FluidDrop(this, rb);
+        var d = rb.drop;
+        if (d == null)
+        {
+            d = rb.drop = new FluidDrop(this, rb);
+            // Kept in the order they were made, which is their order in memory: writing the transforms back
+            // in this order walks the objects almost in sequence.
+            _all.Add(d);
+        }
         if (rb.wantsSimulation)
         {
             if (!d.isActive) Activate(d);
@@ -99,7 +106,10 @@ internal sealed class FluidWorld
         if (d.collider != null) d.collider.drop = null;
         var marked = MarkedCircle(rb.gameObject);
         if (marked != null && marked.drop == d) marked.drop = null;
+        if (rb.gameObject.fluidDrop == d) rb.gameObject.fluidDrop = null;
+        if (d.transform.fluidDrop == d) d.transform.fluidDrop = null;
         rb.drop = null;
+        _all.Remove(d);
     }
 
     /// <summary>The marked circle was switched on or off, or changed its size.</summary>
@@ -114,6 +124,7 @@ internal sealed class FluidWorld
             d.collider = c;
             c.drop = d;
             d.radius = RadiusOf(c);
+            if (d.radius > _radius) _radius = d.radius;
         }
         else if (d.collider == c)
         {
@@ -141,7 +152,6 @@ internal sealed class FluidWorld
         if (_drops.Length <= i) Array.Resize(ref _drops, Math.Max(i + 1, _drops.Length * 2));
         _drops[i] = d;
         d.index = i;
-        d.syncedVersion = d.transform.worldVersion;
         d.hasMovePosition = false;
         var c = MarkedCircle(rb.gameObject);
         d.collider = c != null && c.wantsSimulation ? c : null;
@@ -152,14 +162,52 @@ internal sealed class FluidWorld
         }
         d.wantsCollisions = ObjectWants(rb, CallbackReceivers.Collision);
         d.wantsTriggers = ObjectWants(rb, CallbackReceivers.Trigger);
+        if (d.wantsCollisions) _wantingCollisions++;
+        rb.gameObject.fluidDrop = d;
+        d.transform.fluidDrop = d;
+        d.moved = false;
+        solver.shownX[i] = p.X;
+        solver.shownY[i] = p.Y;
+        if (d.radius > _radius) _radius = d.radius;
         ApplyBody(d);
         ApplyMask(d);
         _grid.dirty = true;
     }
 
+    /// <summary>Drops whose own objects listen for collisions (then every solid they touch reports).</summary>
+    private int _wantingCollisions;
+
+    /// <summary>The largest drop radius met (the solver works with one size).</summary>
+    private float _radius;
+
+    /// <summary>Code moved the drop's transform (or a parent's): its slot takes the new place at the next step or query.</summary>
+    public void Moved(FluidDrop d)
+    {
+        if (_writing || d.moved || !d.isActive) return;
+        d.moved = true;
+        _moved.Add(d);
+        _grid.dirty = true;
+    }
+
+    /// <summary>The drop's object changed layer: what it collides with changes now.</summary>
+    public void LayerChanged(FluidDrop d)
+    {
+        if (d.isActive) ApplyMask(d);
+    }
+
+    private readonly List<FluidDrop> _moved = new();
+    private readonly List<FluidDrop> _all = new();
+    private bool _writing;
+
     private void Deactivate(FluidDrop d)
     {
         EndContacts(d);
+        if (d.wantsCollisions) _wantingCollisions--;
+        if (d.moved)
+        {
+            d.moved = false;
+            _moved.Remove(d);
+        }
         var i = d.index;
         var moved = solver.RemoveAt(i);
         if (moved >= 0)
@@ -241,50 +289,61 @@ internal sealed class FluidWorld
 
     // ---- stepping ----
 
-    /// <summary>Moved transforms, layer changes and pending moves go into the drops' slots.</summary>
+    /// <summary>Transforms moved by code and pending moves go into the drops' slots.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < solver.count; i++)
+        for (var n = 0; n < _moved.Count; n++)
         {
-            var d = _drops[i];
-            if (d.transform.worldVersion != d.syncedVersion)
-            {
-                var p = d.transform.position;
-                solver.x[i] = p.X;
-                solver.y[i] = p.Y;
-                d.syncedVersion = d.transform.worldVersion;
-                _grid.dirty = true;
-            }
-            if (d.hasMovePosition)
-            {
-                d.hasMovePosition = false;
-                solver.x[i] = d.movePosition.X;
-                solver.y[i] = d.movePosition.Y;
-                _grid.dirty = true;
-            }
+            var d = _moved[n];
+            d.moved = false;
+            if (!d.isActive) continue;
+            var p = d.transform.position;
+            Teleport(d, p.X, p.Y);
         }
+        _moved.Clear();
+        if (_moving.Count == 0) return;
+        foreach (var d in _moving)
+        {
+            if (!d.hasMovePosition) continue;
+            d.hasMovePosition = false;
+            if (d.isActive) Teleport(d, d.movePosition.X, d.movePosition.Y);
+        }
+        _moving.Clear();
+    }
+
+    private readonly List<FluidDrop> _moving = new();
+
+    /// <summary>Moves the drop during the next step (<see cref="Rigidbody2D.MovePosition"/>).</summary>
+    public void MoveAtNextStep(FluidDrop d, Vector2 p)
+    {
+        d.hasMovePosition = true;
+        d.movePosition = p;
+        _moving.Add(d);
+    }
+
+    private void Teleport(FluidDrop d, float x, float y)
+    {
+        var i = d.index;
+        solver.x[i] = x;
+        solver.y[i] = y;
+        solver.shownX[i] = x;
+        solver.shownY[i] = y;
+        _grid.dirty = true;
     }
 
     public void Step(float dt)
     {
         if (solver.count == 0) return;
         SyncTransforms();
-        var unionMask = 0;
-        var radius = 0f;
-        for (var i = 0; i < solver.count; i++)
-        {
-            var d = _drops[i];
-            var layer = d.rigidbody.gameObject.layer;
-            if (1 << layer != solver.layerBit[i]) ApplyMask(d);
-            unionMask |= solver.mask[i];
-            if (d.radius > radius) radius = d.radius;
-        }
         if (PhysicsLayers.matrixVersion != _matrixVersion)
         {
             _matrixVersion = PhysicsLayers.matrixVersion;
             for (var i = 0; i < solver.count; i++) ApplyMask(_drops[i]);
         }
-        Configure(radius);
+        var unionMask = 0;
+        var masks = solver.mask;
+        for (var i = 0; i < solver.count; i++) unionMask |= masks[i];
+        Configure(_radius);
         CollectShapes(dt, unionMask);
         var gravity = Physics2D.gravity;
         solver.Step(dt, gravity.X, gravity.Y);
@@ -360,8 +419,7 @@ internal sealed class FluidWorld
         _world.aether.QueryAABB(_collect, ref box);
 
         var k = PhysicsUnits.inverse;
-        var wantsAny = false;
-        for (var i = 0; i < solver.count && !wantsAny; i++) wantsAny = _drops[i].wantsCollisions;
+        var wantsAny = _wantingCollisions > 0;
         _seen.Clear();
         for (var f = 0; f < _found.Count; f++)
         {
@@ -453,8 +511,8 @@ internal sealed class FluidWorld
     }
 
     /// <summary>
-    /// The drops' pushes on dynamic bodies, as impulses for Aether's next step. Each body shares its reaction
-    /// among the drops pressing on it (mass splitting), so a light body under many drops is not flung away.
+    /// The drops' pushes on dynamic bodies, as impulses for Aether's next step. Each body shares its mass among
+    /// the drops pressing on it (mass splitting), so a light body under many drops is not flung away.
     /// </summary>
     private void PushBodies(float dt)
     {
@@ -478,7 +536,9 @@ internal sealed class FluidWorld
             var wp = solver.inverseMass[contact.particle];
             var wb = body.Mass > 0f ? 1f / body.Mass : 0f;
             if (wb <= 0f) continue;
-            var shared = MathF.Max(1f, _bodyContacts[b] / (float)solver.settings.substeps);
+            // Shared over every contact of the step: the body stands still through the substeps, so the same drops
+            // push it again in each; together they change its velocity by no more than one push would.
+            var shared = MathF.Max(1f, _bodyContacts[b]);
             var effective = coupling / (wp + wb * shared);
             // The drop was pushed out by the body: the body gets the opposite momentum, in Aether units.
             var jx = -contact.pushX / substep * effective;
@@ -536,15 +596,17 @@ internal sealed class FluidWorld
                 if (child == 0) box = b;
                 else box.Combine(ref b);
             }
+            var sensorBit = 1 << sensorLayer;
+            var r = _radius * k;
             for (var i = 0; i < solver.count; i++)
             {
-                var d = _drops[i];
-                if (d.collider == null || (!sensorWants && !d.wantsTriggers)) continue;
-                if (!PhysicsLayers.Collide(d.rigidbody.gameObject.layer, sensorLayer)) continue;
+                // Drops off the layers the trigger meets, or outside its box, are passed over without touching them.
+                if ((solver.mask[i] & sensorBit) == 0) continue;
                 var px = solver.x[i] * k;
                 var py = solver.y[i] * k;
-                var r = d.radius * k;
                 if (px + r < box.LowerBound.X || px - r > box.UpperBound.X || py + r < box.LowerBound.Y || py - r > box.UpperBound.Y) continue;
+                var d = _drops[i];
+                if (d.collider == null || (!sensorWants && !d.wantsTriggers)) continue;
                 if (!Overlaps(fixture.Shape, ref xf, px, py, r)) continue;
                 var key = (d, sensor);
                 var seen = _stamps.ContainsKey(key);
@@ -635,18 +697,33 @@ internal sealed class FluidWorld
 
     // ---- transforms ----
 
+    /// <summary>Drops that moved less than this since their transform was last written keep it (world units).</summary>
+    private const float ShownTolerance = 0.005f;
+
     private void WriteBack()
     {
         _cachedParent = null;
-        for (var i = 0; i < solver.count; i++)
+        _writing = true;
+        var xs = solver.x;
+        var ys = solver.y;
+        var shownX = solver.shownX;
+        var shownY = solver.shownY;
+        for (var n = 0; n < _all.Count; n++)
         {
-            var d = _drops[i];
+            var d = _all[n];
+            var i = d.index;
+            if (i < 0) continue;
+            var x = xs[i];
+            var y = ys[i];
+            if (MathF.Abs(x - shownX[i]) < ShownTolerance && MathF.Abs(y - shownY[i]) < ShownTolerance) continue;
+            shownX[i] = x;
+            shownY[i] = y;
             var t = d.transform;
             var parent = t.parent;
             var z = t.localPosition.Z;
             if (parent == null)
             {
-                t.localPosition = new Vector3(solver.x[i], solver.y[i], z);
+                t.localPosition = new Vector3(x, y, z);
             }
             else
             {
@@ -656,13 +733,13 @@ internal sealed class FluidWorld
                     _cachedParentVersion = parent.worldVersion;
                     _parentInverse = parent.worldToLocalMatrix;
                 }
-                var local = Vector3.Transform(new Vector3(solver.x[i], solver.y[i], 0f), _parentInverse);
+                var local = Vector3.Transform(new Vector3(x, y, 0f), _parentInverse);
                 local.Z = z;
                 t.localPosition = local;
             }
-            d.syncedVersion = t.worldVersion;
             t.hasChanged = false;
         }
+        _writing = false;
     }
 
     // ---- queries ----

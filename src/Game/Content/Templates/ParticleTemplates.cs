@@ -65,7 +65,8 @@ public static class ParticleTemplates
         root.layer = PhysicsLayers.IceRising;
         root.transform.localScale = new Vector3(IceSize, IceSize, 1f);
         var body = root.AddComponent<Rigidbody2D>();
-        body.mass = 0.4f;
+        // About as heavy as the liquid it displaces, so the drops around it nudge it rather than fling it.
+        body.mass = 4f;
         body.gravityScale = 6f;
         body.drag = 1f;
         body.angularDrag = 2f;
