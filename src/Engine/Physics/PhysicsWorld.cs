@@ -79,6 +79,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         if (rb.drop != null && rb.drop.world != fluid) rb.drop = null;
         if (FluidWorld.IsFluid(rb))
         {
+            // A body marked after it went to Aether leaves it.
+            if (rb.host is { isActive: true } old && old.world == this) Deactivate(old);
             fluid.RigidbodyStateChanged(rb);
             return;
         }

@@ -11,12 +11,13 @@ internal sealed class FluidObstacles
 {
     public enum Kind : byte { Segment, Polygon, Circle }
 
-    /// <summary>A drop pushed by a shape: which shape, which drop (solver index), the part of the push that changed its momentum, and where it touched.</summary>
+    /// <summary>A drop pushed by a shape: which shape, which drop (solver index), which way (unit), how fast the drop was moving into the shape, and where it touched.</summary>
     public struct Contact
     {
         public int obstacle;
         public int particle;
-        public float pushX, pushY;
+        public float normalX, normalY;
+        public float approach;
         public float pointX, pointY;
     }
 
@@ -68,12 +69,18 @@ internal sealed class FluidObstacles
         Bounds(i, cx - radius, cy - radius, cx + radius, cy + radius);
     }
 
-    /// <summary>A convex polygon, corners counter-clockwise, rounded outward by <paramref name="skin"/>.</summary>
-    public void AddPolygon(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, float skin, int layerBit, int bodyIndex, int tagIndex, bool reports)
+    /// <summary>
+    /// A convex polygon, corners counter-clockwise, rounded outward by <paramref name="skin"/>, which moved by
+    /// (<paramref name="shiftX"/>, <paramref name="shiftY"/>) over the step: a drop it overran is pushed out on
+    /// the side it was on, however thin the polygon.
+    /// </summary>
+    public void AddPolygon(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, float skin, int layerBit, int bodyIndex, int tagIndex, bool reports, float shiftX = 0f, float shiftY = 0f)
     {
         var n = xs.Length;
         if (n < 3) return;
         var i = Next(Kind.Polygon, skin, layerBit, bodyIndex, tagIndex, reports);
+        _shiftX[i] = shiftX;
+        _shiftY[i] = shiftY;
         EnsureVertices(_polyVertices + n);
         _polyStart[i] = _polyVertices;
         _polyCount[i] = n;
@@ -148,6 +155,10 @@ internal sealed class FluidObstacles
     }
 
     private int[] _fill = new int[2];
+    private float[] _shiftX = new float[64], _shiftY = new float[64];
+
+    /// <summary>1 in the first substep of a step, when the drops start where the moving shapes left them; 0 after.</summary>
+    public float shiftScale;
     private float[] _minXs = new float[64], _minYs = new float[64], _maxXs = new float[64], _maxYs = new float[64];
 
     /// <summary>True when some shape might be within reach of the point (a cheap test before <see cref="Project"/>).</summary>
@@ -162,7 +173,7 @@ internal sealed class FluidObstacles
     /// since (<paramref name="p0x"/>, <paramref name="p0y"/>) sends it back to the side it came from, whatever
     /// pushed it there. The total push is added to (<paramref name="pushX"/>, <paramref name="pushY"/>).
     /// </summary>
-    public void Project(ref float px, ref float py, float p0x, float p0y, float r, int particleMask, int particle, float friction, float separation, ref float pushX, ref float pushY)
+    public void Project(ref float px, ref float py, float p0x, float p0y, float r, int particleMask, int particle, float friction, float inverseSubstep, ref float pushX, ref float pushY)
     {
         if (!Near(px, py)) return;
         var cx = (int)((px - _originX) * _inverseCell);
@@ -197,7 +208,7 @@ internal sealed class FluidObstacles
                     {
                         case Kind.Segment: hit = Segment(i, px, py, p0x, p0y, r, out inx, out iny, out idepth, out iqx, out iqy); break;
                         case Kind.Circle: hit = Circle(i, px, py, p0x, p0y, r, out inx, out iny, out idepth, out iqx, out iqy); break;
-                        default: hit = Polygon(i, px, py, r, out inx, out iny, out idepth, out iqx, out iqy); break;
+                        default: hit = Polygon(i, px, py, p0x, p0y, r, out inx, out iny, out idepth, out iqx, out iqy); break;
                     }
                     if (!hit || idepth <= depth) continue;
                     hitShape = i;
@@ -226,12 +237,13 @@ internal sealed class FluidObstacles
             pushY += moveY;
             if (body[hitShape] >= 0 || _reports[hitShape])
             {
-                // What the shape does to the drop's momentum: it stops the motion into it and sends off a drop it
-                // caught overlapping no faster than the separation speed (the drop's velocity is capped the same way).
+                // How fast the drop was going into the shape before it was stopped (its motion this substep, before the push).
                 var into = MathF.Max(0f, -((px - moveX - p0x) * nx + (py - moveY - p0y) * ny));
-                var felt = MathF.Min(depth, into + separation);
-                var share = depth > 0f ? felt / depth : 0f;
-                contacts.Add(new Contact { obstacle = hitShape, particle = particle, pushX = moveX * share, pushY = moveY * share, pointX = qx, pointY = qy });
+                contacts.Add(new Contact
+                {
+                    obstacle = hitShape, particle = particle, normalX = nx, normalY = ny,
+                    approach = into * inverseSubstep, pointX = qx, pointY = qy,
+                });
             }
         }
     }
@@ -365,7 +377,7 @@ internal sealed class FluidObstacles
         return true;
     }
 
-    private bool Polygon(int i, float px, float py, float r, out float nx, out float ny, out float depth, out float qx, out float qy)
+    private bool Polygon(int i, float px, float py, float p0x, float p0y, float r, out float nx, out float ny, out float depth, out float qx, out float qy)
     {
         var start = _polyStart[i];
         var n = _polyCount[i];
@@ -386,7 +398,28 @@ internal sealed class FluidObstacles
         }
         if (best <= 0f)
         {
-            // Inside the core: out through the nearest face.
+            // Inside the core: out through the face the drop was outside of when the substep began (where the
+            // polygon was then), else through the nearest face.
+            var fromX = p0x + _shiftX[i] * shiftScale;
+            var fromY = p0y + _shiftY[i] * shiftScale;
+            var entry = float.MinValue;
+            var entryK = -1;
+            for (var k = 0; k < n; k++)
+            {
+                var f = start + k;
+                var s0 = _pnx[f] * (fromX - _pvx[f]) + _pny[f] * (fromY - _pvy[f]);
+                if (s0 > entry)
+                {
+                    entry = s0;
+                    entryK = k;
+                }
+            }
+            if (entry > 0f && entryK != bestK)
+            {
+                var je = start + entryK;
+                best = _pnx[je] * (px - _pvx[je]) + _pny[je] * (py - _pvy[je]);
+                bestK = entryK;
+            }
             var j = start + bestK;
             nx = _pnx[j];
             ny = _pny[j];
@@ -458,6 +491,7 @@ internal sealed class FluidObstacles
         Array.Resize(ref _polyStart, size); Array.Resize(ref _polyCount, size);
         Array.Resize(ref _layerBit, size);
         Array.Resize(ref _reports, size);
+        Array.Resize(ref _shiftX, size); Array.Resize(ref _shiftY, size);
         Array.Resize(ref body, size); Array.Resize(ref tag, size);
         Array.Resize(ref _minXs, size); Array.Resize(ref _minYs, size); Array.Resize(ref _maxXs, size); Array.Resize(ref _maxYs, size);
     }

@@ -16,7 +16,7 @@ public sealed class FluidSettings
     public float squeezeForMoreIterations = 0.25f;
 
     /// <summary>Reach of a drop's influence as a multiple of the rest distance between drops (two drop radii).</summary>
-    public float kernelScale = 1.6f;
+    public float kernelScale = 1.8f;
 
     /// <summary>Softening of the density constraint, as a share of the constraint's stiffness in a packed liquid (0 = stiff).</summary>
     public float relaxation = 1f;
@@ -42,7 +42,7 @@ public sealed class FluidSettings
     /// <summary>Fastest a shape sends off a drop it caught overlapping (world units per second); a drop moving into it just stops.</summary>
     public float separationSpeed = 5f;
 
-    /// <summary>Share of the reaction a dynamic body gets from the drops pressing on it (1 = all of it).</summary>
+    /// <summary>Share of the drops' momentum a dynamic body takes when they run into it (1 = all of it).</summary>
     public float bodyCoupling = 1f;
 
     public FluidSettings Copy() => (FluidSettings)MemberwiseClone();

@@ -172,6 +172,7 @@ internal sealed class FluidSolver
         _lapStart = phaseTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var s = 0; s < n; s++)
         {
+            obstacles.shiftScale = s == 0 ? 1f : 0f;
             Predict(h, gravityX, gravityY);
             Sort();
             Lap(0);
@@ -618,11 +619,11 @@ internal sealed class FluidSolver
         // The friction is given per 60 Hz step; each substep takes its share.
         var friction = 1f - MathF.Pow(1f - _settings.wallFriction, 1f / (_settings.substeps * _stepsPerSixtieth));
         var r = _radius;
-        var separation = _settings.separationSpeed * _substep;
+        var inverseSubstep = 1f / _substep;
         for (var a = 0; a < _sorted; a++)
         {
             if (!obstacles.Near(_sx[a], _sy[a])) continue;
-            obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, separation, ref _wallX[a], ref _wallY[a]);
+            obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, inverseSubstep, ref _wallX[a], ref _wallY[a]);
         }
     }
 

@@ -30,8 +30,6 @@ internal sealed class FluidWorld
     private readonly QueryReportFixtureDelegate _collect;
     private readonly List<Collider2D> _shapeColliders = new();
     private readonly List<Body> _bodies = new();
-    private readonly List<float> _bodyJx = new(), _bodyJy = new(), _bodyJa = new();
-    private readonly List<int> _bodyContacts = new();
     private readonly List<Fixture> _sensors = new();
     private readonly HashSet<Fixture> _seen = new();
     private readonly CircleShape _circle = new(1f, 1f);
@@ -348,7 +346,7 @@ internal sealed class FluidWorld
         var gravity = Physics2D.gravity;
         solver.Step(dt, gravity.X, gravity.Y);
         if (solver.permutation is { } perm) Reindex(perm);
-        PushBodies(dt);
+        PushBodies();
         UpdateContacts();
         UpdateTriggers();
         WriteBack();
@@ -389,10 +387,6 @@ internal sealed class FluidWorld
         obstacles.Clear();
         _shapeColliders.Clear();
         _bodies.Clear();
-        _bodyJx.Clear();
-        _bodyJy.Clear();
-        _bodyJa.Clear();
-        _bodyContacts.Clear();
         _sensors.Clear();
         if (unionMask == 0) return;
 
@@ -443,22 +437,19 @@ internal sealed class FluidWorld
                 {
                     bodyIndex = _bodies.Count;
                     _bodies.Add(body);
-                    _bodyJx.Add(0f);
-                    _bodyJy.Add(0f);
-                    _bodyJa.Add(0f);
-                    _bodyContacts.Add(0);
                 }
             }
             var tag = _shapeColliders.Count;
             _shapeColliders.Add(c);
             var reports = wantsAny || CallbackReceivers.Wants(c, CallbackReceivers.Collision);
             body.GetTransform(out var xf);
-            AddShape(fixture.Shape, ref xf, ref box, k, layerBit, bodyIndex, tag, reports);
+            var shift = body.BodyType == BodyType.Static ? AVec.Zero : body.LinearVelocity * (dt * k);
+            AddShape(fixture.Shape, ref xf, ref box, k, layerBit, bodyIndex, tag, reports, shift);
         }
         obstacles.BuildGrid(solver.kernelReach, solver.radius, solver.maxTravel);
     }
 
-    private void AddShape(Shape shape, ref ATransform xf, ref AABB box, float k, int layerBit, int bodyIndex, int tag, bool reports)
+    private void AddShape(Shape shape, ref ATransform xf, ref AABB box, float k, int layerBit, int bodyIndex, int tag, bool reports, AVec shift)
     {
         var obstacles = solver.obstacles;
         switch (shape)
@@ -498,7 +489,7 @@ internal sealed class FluidWorld
                     _xs[i] = p.X * k;
                     _ys[i] = p.Y * k;
                 }
-                obstacles.AddPolygon(_xs.AsSpan(0, v.Count), _ys.AsSpan(0, v.Count), polygon.Radius * k, layerBit, bodyIndex, tag, reports);
+                obstacles.AddPolygon(_xs.AsSpan(0, v.Count), _ys.AsSpan(0, v.Count), polygon.Radius * k, layerBit, bodyIndex, tag, reports, shift.X, shift.Y);
                 break;
             }
             case CircleShape circle:
@@ -511,41 +502,37 @@ internal sealed class FluidWorld
     }
 
     /// <summary>
-    /// The drops' pushes on dynamic bodies, as impulses for Aether's next step. Each body shares its mass among
-    /// the drops pressing on it (mass splitting), so a light body under many drops is not flung away.
+    /// The drops' pushes on dynamic bodies, for Aether's next step. Each contact is an inelastic collision of the
+    /// drop, at the speed it was moving into the body, with the body where it is, taken one after another so the
+    /// body's speed is up to date for the next: a light body among many drops is carried along, not flung away,
+    /// and one resting on the liquid is held up by the drops the liquid's pressure presses against it.
     /// </summary>
-    private void PushBodies(float dt)
+    private void PushBodies()
     {
         if (_bodies.Count == 0) return;
         var contacts = solver.obstacles.contacts;
         var obstacles = solver.obstacles;
-        for (var c = 0; c < contacts.Count; c++)
-        {
-            var b = obstacles.body[contacts[c].obstacle];
-            if (b >= 0) _bodyContacts[b]++;
-        }
-        var substep = dt / solver.settings.substeps;
         var coupling = solver.settings.bodyCoupling;
         var k = PhysicsUnits.scale;
         for (var c = 0; c < contacts.Count; c++)
         {
             var contact = contacts[c];
             var b = obstacles.body[contact.obstacle];
-            if (b < 0) continue;
+            if (b < 0 || contact.approach <= 0f) continue;
             var body = _bodies[b];
-            var wp = solver.inverseMass[contact.particle];
-            var wb = body.Mass > 0f ? 1f / body.Mass : 0f;
-            if (wb <= 0f) continue;
-            // Shared over every contact of the step: the body stands still through the substeps, so the same drops
-            // push it again in each; together they change its velocity by no more than one push would.
-            var shared = MathF.Max(1f, _bodyContacts[b]);
-            var effective = coupling / (wp + wb * shared);
-            // The drop was pushed out by the body: the body gets the opposite momentum, in Aether units.
-            var jx = -contact.pushX / substep * effective;
-            var jy = -contact.pushY / substep * effective;
-            var impulse = new AVec(jx * k, jy * k);
-            var point = new AVec(contact.pointX * k, contact.pointY * k);
-            body.ApplyLinearImpulse(ref impulse, ref point);
+            if (body.Mass <= 0f) continue;
+            // The body is pushed away from the drop, along n (Aether units from here on).
+            var n = new AVec(-contact.normalX, -contact.normalY);
+            var approach = contact.approach * k;
+            var arm = new AVec(contact.pointX * k, contact.pointY * k) - body.WorldCenter;
+            var velocity = body.LinearVelocity + new AVec(-body.AngularVelocity * arm.Y, body.AngularVelocity * arm.X);
+            var along = velocity.X * n.X + velocity.Y * n.Y;
+            if (along >= approach) continue;
+            var turn = arm.X * n.Y - arm.Y * n.X;
+            var response = 1f / body.Mass + (body.Inertia > 0f ? turn * turn / body.Inertia : 0f);
+            var j = (approach - along) / (solver.inverseMass[contact.particle] + response) * coupling;
+            body.LinearVelocity += n * (j / body.Mass);
+            if (body.Inertia > 0f) body.AngularVelocity += turn * j / body.Inertia;
         }
     }
 
@@ -569,8 +556,7 @@ internal sealed class FluidWorld
             if (known) continue;
             (d.touching ??= new List<Collider2D>()).Add(other);
             Track(d);
-            var push = new Vector2(contact.pushX, contact.pushY);
-            var normal = push.LengthSquared() > 0f ? -Vector2.Normalize(push) : Vector2.Zero;
+            var normal = new Vector2(-contact.normalX, -contact.normalY);
             var point = new Vector2(contact.pointX, contact.pointY);
             var relative = BodyVelocityAt(other, point) - new Vector2(solver.vx[contact.particle], solver.vy[contact.particle]);
             _world.contacts.QueueCollision(d.collider, other, true, normal, point, relative);
