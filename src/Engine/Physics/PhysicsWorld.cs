@@ -6,8 +6,9 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace TiltSip.Engine;
 
 /// <summary>
-/// The physics scene: one Aether world, stepped at the fixed rate. Before each step transforms moved by code,
-/// layer changes and per-body gravity are pushed into the bodies; after it body poses are written back to the
+/// The physics scene: one Aether world and the drops of the liquid solver, stepped at the fixed rate. Before each
+/// step transforms moved by code, layer changes and per-body gravity are pushed into the bodies; the drops then
+/// move against the bodies and push them, Aether steps the bodies; after it body poses are written back to the
 /// transforms and quiet groups of bodies are put to sleep; the contact callbacks follow the step.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
@@ -359,10 +360,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
 
         PreStep(dt, settings.continuousCollision == ContinuousCollisionMode.Guard);
+        // The drops move first, against the bodies where they stand, and their pushes change the bodies' speeds
+        // before Aether moves them: a body whose speed is set by code each frame still feels the liquid.
+        fluid.Step(dt);
         aether.Step(dt, ref _iterations);
         PostStep();
-        // The drops move against the bodies where Aether left them; their pushes reach the bodies next step.
-        fluid.Step(dt);
         if (settings.sleepEnabled) _sleeper.Update(this, dt, settings);
     }
 

@@ -503,9 +503,10 @@ internal sealed class FluidWorld
 
     /// <summary>
     /// The drops' pushes on dynamic bodies, for Aether's next step. Each contact is an inelastic collision of the
-    /// drop, at the speed it was moving into the body, with the body where it is, taken one after another so the
+    /// drop, at the speed it was moving into the body, with the body as it moves, taken one after another so the
     /// body's speed is up to date for the next: a light body among many drops is carried along, not flung away,
-    /// and one resting on the liquid is held up by the drops the liquid's pressure presses against it.
+    /// a body ploughing into the liquid is slowed by the drops it runs into, and one resting on the liquid is held
+    /// up by the drops its weight and the liquid's pressure press together.
     /// </summary>
     private void PushBodies()
     {
@@ -518,7 +519,7 @@ internal sealed class FluidWorld
         {
             var contact = contacts[c];
             var b = obstacles.body[contact.obstacle];
-            if (b < 0 || contact.approach <= 0f) continue;
+            if (b < 0) continue;
             var body = _bodies[b];
             if (body.Mass <= 0f) continue;
             // The body is pushed away from the drop, along n (Aether units from here on).
