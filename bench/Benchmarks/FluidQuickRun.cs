@@ -20,7 +20,7 @@ public static class FluidQuickRun
 
     public static void Run(int[] sizes, bool withAether)
     {
-        Console.WriteLine("drops scenario  solver ms/step (best, median)  Aether ms/step  Aether/solver  KB/drop (solver, Aether)  inside (solver/Aether)  spilled");
+        Console.WriteLine("drops scenario  solver ms/step (best, median)  Aether ms/step  Aether/solver  managed KB/drop (solver, Aether)  inside (solver/Aether)  spilled");
         var previous = new Dictionary<Scenario, (int n, double ms)>();
         foreach (var n in sizes)
             foreach (var scenario in Enum.GetValues<Scenario>())
@@ -36,19 +36,20 @@ public static class FluidQuickRun
                 Console.WriteLine($"{n,5} {scenario,-8} {fluid.best,10:F2} {fluid.median,8:F2} {aetherMs,19} {ratio,14} {fluid.kbPerDrop,12:F2} {aetherKb,9}  {fluid.inside,10} / {aether.inside,-6}  {fluid.spilled} / {aether.spilled}{growth}");
                 var solverTotal = phases.Sum() / (Chunks * ChunkSteps);
                 Console.WriteLine($"      solver {solverTotal:F2} ms of it: " + string.Join(", ", Phases.Select((name, i) => $"{name} {phases[i] / (Chunks * ChunkSteps):F2}"))
-                    + $"; drops' speed rms {fluid.rmsSpeed:F2}, largest squeeze {fluid.squeeze:F2}");
+                    + $"; drops' speed rms {fluid.rmsSpeed:F2}, largest squeeze {fluid.squeeze:F2}; solver arrays {fluid.solverBytesPerDrop:F0} B/drop");
             }
     }
 
     private struct Result
     {
-        public double best, median, kbPerDrop, rmsSpeed, squeeze;
+        public double best, median, kbPerDrop, solverBytesPerDrop, rmsSpeed, squeeze;
         public int inside, spilled;
     }
 
     private static Result Measure(int n, Scenario scenario, bool fluid, int chunks, double[]? phases)
     {
-        using var scene = new GameGlassScene(n, scenario, fluid);
+        // Aether with many drops takes a long time per step: its scene settles for fewer steps.
+        using var scene = new GameGlassScene(n, scenario, fluid, fluid || n <= 2000 ? 360 : 120);
         for (var i = 0; i < ChunkSteps * 2; i++) scene.Run();
         var solver = PhysicsWorld.current.fluid.solver;
         solver.phaseTimes = phases;
@@ -72,6 +73,7 @@ public static class FluidQuickRun
         {
             best = times[0], median = times[times.Count / 2],
             kbPerDrop = (scene.memoryAfter - scene.memoryBefore) / 1024.0 / scene.Drops,
+            solverBytesPerDrop = solver.MemoryBytes() / (double)Math.Max(1, solver.count),
             rmsSpeed = solver.count > 0 ? Math.Sqrt(speed / solver.count) : 0, squeeze = squeeze,
             inside = scene.Inside, spilled = scene.Spilled,
         };

@@ -29,7 +29,7 @@ public sealed class GameGlassScene : IDisposable
     private readonly Vector2 _gravity;
     private int _valve;
 
-    public GameGlassScene(int drops, Scenario scenario, bool fluid)
+    public GameGlassScene(int drops, Scenario scenario, bool fluid, int settleSteps = 360)
     {
         _scenario = scenario;
         _host = new HeadlessHost();
@@ -70,7 +70,7 @@ public sealed class GameGlassScene : IDisposable
         {
             circle.isFluidDrop = marked;
         }
-        for (var i = 0; i < 240; i++) StepPhysics();
+        for (var i = 0; i < settleSteps * 2 / 3; i++) StepPhysics();
         memoryAfter = GC.GetTotalMemory(true);
 
         var top = _drops.Max(d => d.position.Y);
@@ -84,7 +84,7 @@ public sealed class GameGlassScene : IDisposable
             if (ice) other.layer = Layers.IceSurface;
             foreach (var c in other.GetComponents<Collider2D>()) c.enabled = true;
         }
-        for (var i = 0; i < 120; i++) StepPhysics();
+        for (var i = 0; i < settleSteps / 3; i++) StepPhysics();
         if (scenario == Scenario.Tilt) Physics2D.gravity = Turned(_gravity, TiltDegrees);
     }
 

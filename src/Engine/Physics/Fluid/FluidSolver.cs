@@ -38,6 +38,22 @@ internal sealed class FluidSolver
     /// <summary>When set, milliseconds spent per phase are added up here (sort, pairs, density, push, walls, velocity).</summary>
     public double[]? phaseTimes;
 
+    /// <summary>Bytes held by the solver's arrays (per-drop state, sort and pair scratch), for measurements.</summary>
+    public long MemoryBytes()
+    {
+        long bytes = 0;
+        foreach (var field in typeof(FluidSolver).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            bytes += field.GetValue(this) switch
+            {
+                float[] a => 4L * a.Length,
+                int[] a => 4L * a.Length,
+                Vector2[] a => 8L * a.Length,
+                Vector128<float>[] a => 16L * a.Length,
+                _ => 0,
+            };
+        return bytes;
+    }
+
     /// <summary>Pairs of neighbours found, summed over substeps (for measurements).</summary>
     public long pairsFound;
 

@@ -685,7 +685,7 @@ internal sealed class FluidWorld
     // ---- transforms ----
 
     /// <summary>Drops that moved less than this since their transform was last written keep it (world units).</summary>
-    private const float ShownTolerance = 0.005f;
+    private const float ShownTolerance = 0.01f;
 
     private void WriteBack()
     {
