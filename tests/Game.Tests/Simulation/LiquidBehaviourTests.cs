@@ -24,7 +24,7 @@ public class LiquidBehaviourTests : IDisposable
         _scene.Pour(_scene.Tea(), drops);
         _scene.host.RunSeconds(4f);
 
-        var (angle, roughness) = Surface(_scene.WorldShape(glass), Vector2.UnitY);
+        var (angle, roughness, _) = Surface(_scene.WorldShape(glass), Vector2.UnitY);
         Assert.True(MathF.Abs(angle) < 2f, $"the surface leans {angle:F1} degrees");
         Assert.True(roughness < Spacing, $"the surface is {roughness:F2} rough");
     }
@@ -44,7 +44,7 @@ public class LiquidBehaviourTests : IDisposable
         _scene.host.RunSeconds(2f);
 
         var g = Physics2D.gravity;
-        var (angle, _) = Surface(_scene.WorldShape(glass), -Vector2.Normalize(g));
+        var (angle, _, _) = Surface(_scene.WorldShape(glass), -Vector2.Normalize(g));
         Assert.True(MathF.Abs(angle) < 3f, $"at {degrees} degrees the surface stands {angle:F1} degrees off level");
     }
 
@@ -55,7 +55,7 @@ public class LiquidBehaviourTests : IDisposable
         FillToTheMark();
         _scene.host.RunSeconds(3f);
         var before = DrinkScene.Live<LiquidParticleController>().Count(d => shape.Contains(DrinkScene.At(d)));
-        var level = TopOfTheLiquid(shape, Vector2.UnitY);
+        var level = Surface(shape, Vector2.UnitY).height + ParticleTemplates.DropRadius;
 
         _scene.Tilt(45f);
         _scene.host.RunSeconds(5f);
@@ -115,9 +115,10 @@ public class LiquidBehaviourTests : IDisposable
 
     /// <summary>
     /// The drink's top seen along <paramref name="up"/>: the highest drop in each slice across the glass, a line
-    /// fitted through the middle slices; its angle off the perpendicular to up (degrees) and the largest step from it.
+    /// fitted through the middle slices; its angle off the perpendicular to up (degrees), the largest step from it
+    /// and its mean height along up.
     /// </summary>
-    private static (float angle, float roughness) Surface(GlassShape shape, Vector2 up)
+    private static (float angle, float roughness, float height) Surface(GlassShape shape, Vector2 up)
     {
         var across = new Vector2(up.Y, -up.X);
         var points = DrinkScene.Live<LiquidParticleController>().Select(DrinkScene.At).Where(shape.Contains)
@@ -135,13 +136,8 @@ public class LiquidBehaviourTests : IDisposable
         var mh = middle.Average(p => p.h);
         var slope = middle.Sum(p => (p.s - ms) * (p.h - mh)) / middle.Sum(p => (p.s - ms) * (p.s - ms));
         var residuals = middle.Select(p => p.h - (mh + slope * (p.s - ms))).ToList();
-        return (MathF.Atan(slope) * Mathf.Rad2Deg, residuals.Max() - residuals.Min());
+        return (MathF.Atan(slope) * Mathf.Rad2Deg, residuals.Max() - residuals.Min(), mh);
     }
-
-    /// <summary>How high the liquid stands along up: the drops' top plus a drop radius.</summary>
-    private static float TopOfTheLiquid(GlassShape shape, Vector2 up) =>
-        DrinkScene.Live<LiquidParticleController>().Select(DrinkScene.At).Where(shape.Contains)
-            .Select(p => Vector2.Dot(p, up)).OrderByDescending(h => h).Take(10).Average() + ParticleTemplates.DropRadius;
 
     /// <summary>
     /// The share an ideal liquid filled to <paramref name="level"/> spills when gravity turns by <paramref name="degrees"/>

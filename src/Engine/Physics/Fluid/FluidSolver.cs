@@ -281,6 +281,8 @@ internal sealed class FluidSolver
         var maxSpeed = maxTravel / h;
         var maxSpeed2 = maxSpeed * maxSpeed;
         var jitter = _settings.jitter * _spacing;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var colliding = 0;
         for (var i = 0; i < count; i++)
         {
             var w = inverseMass[i];
@@ -310,28 +312,29 @@ internal sealed class FluidSolver
             var py = y[i] + jy;
             _x0[i] = px;
             _y0[i] = py;
-            x[i] = px + ux * h;
-            y[i] = py + uy * h;
+            var nx = px + ux * h;
+            var ny = py + uy * h;
+            x[i] = nx;
+            y[i] = ny;
+            if (mask[i] == 0) continue;
+            // The colliding drops' box, for the grid.
+            colliding++;
+            if (nx < minX) minX = nx;
+            if (nx > maxX) maxX = nx;
+            if (ny < minY) minY = ny;
+            if (ny > maxY) maxY = ny;
         }
+        _boxMinX = minX; _boxMinY = minY; _boxMaxX = maxX; _boxMaxY = maxY;
+        _sorted = colliding;
     }
+
+    private float _boxMinX, _boxMinY, _boxMaxX, _boxMaxY;
 
     /// <summary>Counting sort of the colliding drops by grid cell, into the sorted scratch arrays.</summary>
     private void Sort()
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var m = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (mask[i] == 0) continue;
-            m++;
-            var px = x[i];
-            var py = y[i];
-            if (px < minX) minX = px;
-            if (px > maxX) maxX = px;
-            if (py < minY) minY = py;
-            if (py > maxY) maxY = py;
-        }
-        _sorted = m;
+        float minX = _boxMinX, minY = _boxMinY, maxX = _boxMaxX, maxY = _boxMaxY;
+        var m = _sorted;
         if (m == 0) return;
         // The grid spans the drops' box, with a padding column and row on each side so a drop's neighbour cells
         // always exist. Drops far from the rest (a few flying off) would make it huge: then it spans a window
@@ -437,8 +440,11 @@ internal sealed class FluidSolver
             var maskA = masks[a];
             if (Vector256.IsHardwareAccelerated)
             {
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, pairs, a, xi, yi, maskA, a + 1, end0, h2);
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, pairs, a, xi, yi, maskA, from1, end1, h2);
+                ref var pw = ref First(_pairW);
+                ref var pg = ref First(_pairG);
+                ref var pr = ref First(_pairR);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, a + 1, end0);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, from1, end1);
                 continue;
             }
             for (var b = a + 1; b < end0; b++)
@@ -462,23 +468,41 @@ internal sealed class FluidSolver
         }
         pairStart[m] = pairs;
         _pairs = pairs;
+        _pairsMeasured = Vector256.IsHardwareAccelerated;
     }
 
-    /// <summary>The pairs of drop <paramref name="a"/> with the run [from, end), eight candidates at a time.</summary>
+    /// <summary>The pairs' kernel values are those of the current positions (set by the pair search, cleared by a push).</summary>
+    private bool _pairsMeasured;
+
+    /// <summary>
+    /// The pairs of drop <paramref name="a"/> with the run [from, end), eight candidates at a time, with their
+    /// kernel values (weight, push direction, distance) worked out on the whole eight at once.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int PairsInRun(ref float sx, ref float sy, ref int bits, ref int pa, ref int pb, int pairs, int a, float xi, float yi, int maskA, int from, int end, float h2)
+    private int PairsInRun(ref float sx, ref float sy, ref int bits, ref int pa, ref int pb, ref float pw, ref Vector2 pg, ref float pr,
+        int pairs, int a, float xi, float yi, int maskA, int from, int end)
     {
         var vx = Vector256.Create(xi);
         var vy = Vector256.Create(yi);
-        var vh2 = Vector256.Create(h2);
+        var vh2 = Vector256.Create(_h2);
+        var vh = Vector256.Create(_h);
+        var tiny = Vector256.Create(1e-14f);
         var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         for (var b = from; b < end; b += 8)
         {
             var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
             var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
-            var near = Vector256.LessThan(dx * dx + dy * dy, vh2).AsInt32()
-                & Vector256.LessThan(lanes, Vector256.Create(end - b));
+            var r2 = dx * dx + dy * dy;
+            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b));
             var hits = near.ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            var q = vh2 - r2;
+            var w = q * q * q;
+            var inv = Vector256<float>.One / Vector256.Sqrt(Vector256.Max(r2, tiny));
+            var r = r2 * inv;
+            var k = (vh - r) * (vh - r) * inv;
+            var gx = k * dx;
+            var gy = k * dy;
             while (hits != 0)
             {
                 var lane = BitOperations.TrailingZeroCount(hits);
@@ -487,6 +511,9 @@ internal sealed class FluidSolver
                 if ((maskA & Unsafe.Add(ref bits, other)) == 0) continue;
                 Unsafe.Add(ref pa, pairs) = a;
                 Unsafe.Add(ref pb, pairs) = other;
+                Unsafe.Add(ref pw, pairs) = w.GetElement(lane);
+                Unsafe.Add(ref pg, pairs) = new Vector2(gx.GetElement(lane), gy.GetElement(lane));
+                Unsafe.Add(ref pr, pairs) = r.GetElement(lane);
                 pairs++;
             }
         }
@@ -517,6 +544,26 @@ internal sealed class FluidSolver
         var pairStart = _pairStart;
         var h = _h;
         var h2 = _h2;
+        if (_pairsMeasured)
+        {
+            // Straight after the pair search: the kernel values are there already.
+            for (var a = 0; a < m; a++)
+            {
+                var own = Vector128<float>.Zero;
+                var end = pairStart[a + 1];
+                for (var p = pairStart[a]; p < end; p++)
+                {
+                    var b = Unsafe.Add(ref pb, p);
+                    var w = Unsafe.Add(ref pw, p);
+                    var g = Unsafe.Add(ref pg, p);
+                    var gg = g.X * g.X + g.Y * g.Y;
+                    own += Vector128.Create(w, g.X, g.Y, gg);
+                    Unsafe.Add(ref acc, b) += Vector128.Create(w, -g.X, -g.Y, gg);
+                }
+                Unsafe.Add(ref acc, a) += own;
+            }
+        }
+        else
         for (var a = 0; a < m; a++)
         {
             var xa = Unsafe.Add(ref sx, a);
@@ -618,6 +665,7 @@ internal sealed class FluidSolver
         }
         ref var sx = ref First(_sx);
         ref var sy = ref First(_sy);
+        _pairsMeasured = false;
         var max2 = maxMove * maxMove;
         for (var a = 0; a < m; a++)
         {
@@ -651,44 +699,49 @@ internal sealed class FluidSolver
     private void Finish(float h, bool lastSubstep)
     {
         var m = _sorted;
-        // Back from the sorted arrays.
-        for (var a = 0; a < m; a++)
-        {
-            var i = _order[a];
-            x[i] = _sx[a];
-            y[i] = _sy[a];
-        }
-        Array.Clear(_lastDensity, 0, count);
-        for (var a = 0; a < m; a++) _lastDensity[_order[a]] = _density[a];
-
         var inv = 1f / h;
-        for (var i = 0; i < count; i++)
-        {
-            var dx = x[i] - _x0[i];
-            var dy = y[i] - _y0[i];
-            vx[i] = dx * inv;
-            vy[i] = dy * inv;
-        }
         // A shape's push stops the drop's motion into it; what it pushes beyond that (a drop it caught already
         // overlapping) moves the drop out but gives it no more than the separation speed.
         var separation = _settings.separationSpeed;
         for (var a = 0; a < m; a++)
         {
-            var px = _wallX[a];
-            var py = _wallY[a];
-            var push2 = px * px + py * py;
-            if (push2 <= 1e-14f) continue;
-            var push = MathF.Sqrt(push2);
-            var nx = px / push;
-            var ny = py / push;
             var i = _order[a];
-            var motion = (x[i] - _x0[i] - px) * nx + (y[i] - _y0[i] - py) * ny;
-            var stop = Math.Clamp(-motion, 0f, push);
-            var extra = (push - stop) * inv;
-            if (extra <= separation) continue;
-            vx[i] -= nx * (extra - separation);
-            vy[i] -= ny * (extra - separation);
+            var px = _sx[a];
+            var py = _sy[a];
+            x[i] = px;
+            y[i] = py;
+            _lastDensity[i] = _density[a];
+            var ux = (px - _sx0[a]) * inv;
+            var uy = (py - _sy0[a]) * inv;
+            var wx = _wallX[a];
+            var wy = _wallY[a];
+            var push2 = wx * wx + wy * wy;
+            if (push2 > 1e-14f)
+            {
+                var push = MathF.Sqrt(push2);
+                var nx = wx / push;
+                var ny = wy / push;
+                var motion = (px - _sx0[a] - wx) * nx + (py - _sy0[a] - wy) * ny;
+                var stop = Math.Clamp(-motion, 0f, push);
+                var extra = (push - stop) * inv;
+                if (extra > separation)
+                {
+                    ux -= nx * (extra - separation);
+                    uy -= ny * (extra - separation);
+                }
+            }
+            vx[i] = ux;
+            vy[i] = uy;
         }
+        // Drops that pass through everything just keep the speed they moved at.
+        if (m < count)
+            for (var i = 0; i < count; i++)
+            {
+                if (_cellOf[i] >= 0) continue;
+                vx[i] = (x[i] - _x0[i]) * inv;
+                vy[i] = (y[i] - _y0[i]) * inv;
+                _lastDensity[i] = 0f;
+            }
         // Once per step: the neighbours' velocities are evened out over the whole step.
         if (lastSubstep && _settings.viscosity > 0f && m > 0) Viscosity();
     }
@@ -745,9 +798,10 @@ internal sealed class FluidSolver
         if (size <= _pairA.Length) return;
         Array.Resize(ref _pairA, size);
         Array.Resize(ref _pairB, size);
-        _pairW = new float[size];
-        _pairG = new Vector2[size];
-        _pairR = new float[size];
+        // Kept: the pair search fills the kernel values as it goes.
+        Array.Resize(ref _pairW, size);
+        Array.Resize(ref _pairG, size);
+        Array.Resize(ref _pairR, size);
     }
 
     private int[] _cellKey = new int[256];
