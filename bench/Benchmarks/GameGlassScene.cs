@@ -58,8 +58,9 @@ public sealed class GameGlassScene : IDisposable
             var parent = new GameObject("Particles").transform;
             foreach (var at in Lattice(drops, spacing))
             {
+                // Made in place: bodies switched on all at one point would give Aether a contact for every pair.
+                dropTemplate.transform.localPosition = new Vector3(at, 0f);
                 var drop = EngineObject.Instantiate(dropTemplate, parent);
-                drop.transform.position = new Vector3(at, 0f);
                 Settle(drop);
                 var rb = drop.GetComponent<Rigidbody2D>()!;
                 _drops.Add(rb);
@@ -69,6 +70,7 @@ public sealed class GameGlassScene : IDisposable
         finally
         {
             circle.isFluidDrop = marked;
+            dropTemplate.transform.localPosition = Vector3.Zero;
         }
         for (var i = 0; i < settleSteps * 2 / 3; i++) StepPhysics();
         memoryAfter = GC.GetTotalMemory(true);
