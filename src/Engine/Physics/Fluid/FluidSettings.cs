@@ -24,7 +24,7 @@ public sealed class FluidSettings
     /// <summary>Share of the computed push applied per iteration (under-relaxation of the simultaneous solve, 0-1).</summary>
     public float pushScale = 0.8f;
 
-    /// <summary>Share of the velocity difference to neighbours removed per substep (XSPH viscosity, 0-1).</summary>
+    /// <summary>Share of the velocity difference to neighbours removed each step (XSPH viscosity, 0-1).</summary>
     public float viscosity = 0.2f;
 
     /// <summary>Pull between neighbouring drops short of a packed density (the surface), as an acceleration in world units per second squared (0 = none).</summary>
@@ -33,8 +33,8 @@ public sealed class FluidSettings
     /// <summary>Share of a drop's sliding motion along a wall it touches removed every sixtieth of a second (0 = slips freely).</summary>
     public float wallFriction = 0.05f;
 
-    /// <summary>Fastest a drop may move, in drop spacings per substep; keeps a hard squeeze from shooting drops away.</summary>
-    public float maxSpeed = 0.25f;
+    /// <summary>Largest push one density iteration gives a drop, in drop spacings; keeps a hard squeeze from shooting drops away.</summary>
+    public float maxPush = 0.25f;
 
     /// <summary>Random nudge of every drop each substep, in drop spacings: it topples files of drops that would balance on each other.</summary>
     public float jitter = 0.002f;
@@ -60,7 +60,7 @@ public sealed class FluidSettings
         viscosity = Check(source, "viscosity", viscosity, 0f, 1f, d.viscosity);
         cohesion = Check(source, "cohesion", cohesion, 0f, 1000f, d.cohesion);
         wallFriction = Check(source, "wallFriction", wallFriction, 0f, 1f, d.wallFriction);
-        maxSpeed = Check(source, "maxSpeed", maxSpeed, 0.05f, 10f, d.maxSpeed);
+        maxPush = Check(source, "maxPush", maxPush, 0.05f, 10f, d.maxPush);
         jitter = Check(source, "jitter", jitter, 0f, 0.2f, d.jitter);
         separationSpeed = Check(source, "separationSpeed", separationSpeed, 0f, 1000f, d.separationSpeed);
         bodyCoupling = Check(source, "bodyCoupling", bodyCoupling, 0f, 1f, d.bodyCoupling);

@@ -10,9 +10,11 @@ namespace TiltSip.Engine;
 /// Each substep predicts the drops' positions under gravity, pushes crowded drops apart until none is
 /// denser than a packed liquid, keeps them out of the solid shapes, takes the velocity from the motion and
 /// evens it out among neighbours (viscosity). The constraint only pushes, so the free surface needs no
-/// correction against clumping; a weak pull along the surface stands in for surface tension.
+/// correction against clumping; a weak pull along the surface stands in for surface tension. A deep
+/// liquid, squeezed by its own weight, gets more iterations per substep.
 /// Neighbours come from a uniform grid rebuilt each substep: drops are sorted by cell, so the three cells
-/// of a row are one run of the sorted arrays.
+/// of a row are one run of the sorted arrays, searched eight at a time; between steps the drops' own
+/// arrays are kept in that order, so every pass walks memory almost in sequence.
 /// </summary>
 internal sealed class FluidSolver
 {
@@ -183,7 +185,7 @@ internal sealed class FluidSolver
         var n = _settings.substeps;
         var h = dt / n;
         _substep = h;
-        var maxMove = _settings.maxSpeed * _spacing;
+        var maxMove = _settings.maxPush * _spacing;
         obstacles.contacts.Clear();
         _lapStart = phaseTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         for (var s = 0; s < n; s++)
