@@ -10,11 +10,18 @@ public static class Program
     /// A short job (one launch, few iterations) so the whole suite runs in minutes; pass BenchmarkDotNet options
     /// to change it. "--quick [sizes]" times each case with a stopwatch instead; "server-load [requests]" is the
     /// loopback load run of the game-services server.
+    /// to change it. "--quick [sizes]" times each case with a stopwatch instead. "--fluid [sizes] [--no-aether]"
+    /// times the game's drink with the drop solver (and the Aether path); "--fluid-suite" runs that under BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--dry-run") { DryRunBenchmarks.Run(args[1..]); return 0; }
         if (args.Length > 0 && args[0] == "server-load") return ServerLoad.ServerLoadRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--fluid")
+        {
+            FluidQuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : FluidQuickRun.DefaultSizes, !args.Contains("--no-aether"));
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--quick")
         {
             QuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : new[] { 500, 1000, 2000, 4000 }, 120);
@@ -23,7 +30,8 @@ public static class Program
         var job = Job.Default.WithLaunchCount(1).WithWarmupCount(2).WithIterationCount(5)
             .WithIterationTime(Perfolizer.Horology.TimeInterval.FromMilliseconds(250));
         var config = DefaultConfig.Instance.AddJob(job.AsDefault());
-        BenchmarkRunner.Run<GlassBenchmarks>(config, args);
+        if (args.Length > 0 && args[0] == "--fluid-suite") BenchmarkRunner.Run<FluidBenchmarks>(config, args[1..]);
+        else BenchmarkRunner.Run<GlassBenchmarks>(config, args);
         return 0;
     }
 }

@@ -3,7 +3,9 @@ namespace TiltSip.Engine.Desktop;
 /// <summary>
 /// The composite of a metaball layer. The density image holds, per pixel, the sum of the blobs'
 /// weights in alpha and the weighted sum of their colours in rgb; the surface is where the density
-/// crosses the threshold, its colour the weighted mean of the drops' tints.
+/// crosses the threshold, its colour the weighted mean of the drops' tints. Looking a little way up
+/// (against gravity) tells whether the free surface is just above a pixel, which draws the lighter
+/// surface line, and how deep below it the pixel lies, which darkens the body with depth.
 /// </summary>
 internal static class MetaballShaderSource
 {
@@ -22,6 +24,12 @@ internal static class MetaballShaderSource
         uniform float froth;
         uniform float bubbleSize;
         uniform vec2 texelSize;
+        uniform vec2 upStep;
+        uniform float surfaceLine;
+        uniform float lineWidth;
+        uniform float depthShade;
+        uniform float depthReach;
+        uniform float colorBlur;
         out vec4 finalColor;
 
         // Capped just above the surface, so the inside of the body is flat and only its edge is shaded.
@@ -45,12 +53,34 @@ internal static class MetaballShaderSource
             return ring;
         }
 
+        // 1 where the pixel that far up (in pixels) is inside the body, 0 where it is outside.
+        float insideAt(float pixels) {
+            float d = texture(texture0, fragTexCoord + upStep * pixels).a / densityScale;
+            return smoothstep(threshold - edge, threshold + edge, d);
+        }
+
+        // Like insideAt, but ramping over the whole soft rim of the body, so depth reads as a smooth gradient.
+        float deepAt(float pixels) {
+            float d = texture(texture0, fragTexCoord + upStep * pixels).a / densityScale;
+            return smoothstep(threshold * 0.5, threshold * 3.0, d);
+        }
+
+        // The drops' mean tint over a ring around the pixel: neighbouring drops of two liquids blend at their border.
+        vec3 tintAround(vec2 uv, float pixels) {
+            vec4 sum = texture(texture0, uv);
+            for (int k = 0; k < 8; k++) {
+                float a = 0.7853982 * float(k);
+                sum += texture(texture0, uv + vec2(cos(a), sin(a)) * texelSize * pixels);
+            }
+            return sum.rgb / max(sum.a, 1e-5);
+        }
+
         void main() {
             vec4 s = texture(texture0, fragTexCoord);
             float d = s.a / densityScale;
             float cover = smoothstep(threshold - edge, threshold + edge, d);
             if (cover <= 0.002) discard;
-            vec3 tint = s.rgb / max(s.a, 1e-5);
+            vec3 tint = colorBlur > 0.0 ? tintAround(fragTexCoord, colorBlur) : s.rgb / max(s.a, 1e-5);
 
             // Darker along the surface, full colour inside the body.
             float inner = smoothstep(threshold, threshold + 0.3, d);
@@ -64,6 +94,17 @@ internal static class MetaballShaderSource
             float light = max(dot(n, normalize(vec3(-0.55, 0.65, 0.5))), 0.0);
             col += gloss * pow(light, 4.0) * (1.0 - inner);
 
+            if (depthShade > 0.0) {
+                // Liquid above the pixel at heights up to the reach: none near the surface, all of it deep down.
+                float above = 0.0;
+                for (int k = 1; k <= 6; k++) above += deepAt(depthReach * float(k) / 6.0);
+                col *= 1.0 - depthShade * above / 6.0;
+            }
+            if (surfaceLine > 0.0 && lineWidth > 0.0) {
+                // Open air just above: the pixel is on the free surface.
+                float air = 1.0 - insideAt(lineWidth);
+                col = mix(col, min(col * 1.35 + vec3(0.16), vec3(1.0)), surfaceLine * air);
+            }
             if (froth > 0.0) {
                 float b = bubbles(gl_FragCoord.xy / bubbleSize);
                 col = mix(col, col * vec3(0.78, 0.8, 0.86), froth * b);

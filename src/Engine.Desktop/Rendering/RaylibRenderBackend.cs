@@ -111,6 +111,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _shaders.SetFloat(s, "froth", settings.froth);
             _shaders.SetFloat(s, "bubbleSize", MathF.Max(4f, _view.pixelsPerUnit * 0.16f));
             _shaders.SetVec2(s, "texelSize", 1f / target.width, 1f / target.height);
+            // Up against gravity, one pixel long in the density image (stored bottom row first, so y is up there too).
+            var g = Physics2D.gravity;
+            var up = g.LengthSquared() > 1e-8f ? -Vector2.Normalize(g) : Vector2.UnitY;
+            _shaders.SetVec2(s, "upStep", up.X / target.width, up.Y / target.height);
+            _shaders.SetFloat(s, "surfaceLine", settings.surfaceLine);
+            _shaders.SetFloat(s, "lineWidth", settings.surfaceWidth * _view.pixelsPerUnit);
+            _shaders.SetFloat(s, "depthShade", settings.depth);
+            _shaders.SetFloat(s, "depthReach", settings.depthReach * _view.pixelsPerUnit);
+            _shaders.SetFloat(s, "colorBlur", settings.colorBlur * _view.pixelsPerUnit);
         }
         QuadDrawer.UseTexture(target.colorTextureId);
         // The target's image is stored bottom row first.

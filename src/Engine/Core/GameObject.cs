@@ -13,7 +13,21 @@ public sealed class GameObject : EngineObject
 
     public string tag { get; set; } = "Untagged";
 
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            fluidDrop?.world.LayerChanged(fluidDrop);
+        }
+    }
+
+    private int _layer;
+
+    /// <summary>The drop whose body this object carries, told of layer changes.</summary>
+    internal FluidDrop? fluidDrop;
 
     /// <summary>Cached: true when the object and all its parents are active and it lives in a running scene.</summary>
     public bool activeInHierarchy { get; internal set; }

@@ -228,10 +228,14 @@ public sealed class Transform : Component
         MarkWorldChanged();
     }
 
+    /// <summary>The drop this transform belongs to, told when code moves it.</summary>
+    internal FluidDrop? fluidDrop;
+
     private void MarkWorldChanged()
     {
         hasChanged = true;
         worldVersion++;
+        fluidDrop?.world.Moved(fluidDrop);
         for (var i = 0; i < children.Count; i++) children[i].MarkWorldChanged();
     }
 }

@@ -23,6 +23,8 @@ public abstract class Collider2D : Behaviour
     internal readonly List<Fixture> fixtures = new(1);
     internal PhysicsBody? host;
     internal PhysicsBody? ownStatic;
+    /// <summary>The drop this circle belongs to, when its body is a fluid drop.</summary>
+    internal FluidDrop? drop;
     internal bool inBody;
     internal int appliedLayer = -1;
     internal int appliedMatrix = -1;
@@ -79,6 +81,11 @@ public abstract class Collider2D : Behaviour
     {
         get
         {
+            if (LiveDrop(out var d))
+            {
+                var at = d.world.Position(d);
+                return new Bounds(new Vector3(at, transform.position.Z), new Vector3(2f * d.radius, 2f * d.radius, 0f));
+            }
             if (!IsLive()) return new Bounds(transform.position, Vector3.Zero);
             host!.body.GetTransform(out var xf);
             var lower = new AVec(float.MaxValue, float.MaxValue);
@@ -100,6 +107,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>True when the world point lies inside the collider (edges contain no points).</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        if (LiveDrop(out var d)) return Vector2.DistanceSquared(d.world.Position(d), point) < d.radius * d.radius;
         if (!IsLive()) return false;
         var p = PhysicsUnits.ToPhysics(point);
         foreach (var f in fixtures)
@@ -110,6 +118,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>True while this collider touches the other one (as of the last step).</summary>
     public bool IsTouching(Collider2D other)
     {
+        if (LiveDrop(out var d)) return d.world.IsTouching(d, other);
+        if (other.LiveDrop(out var o)) return o.world.IsTouching(o, this);
         if (!IsLive()) return false;
         for (var ce = host!.body.ContactList; ce != null; ce = ce.Next)
         {
@@ -125,7 +135,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>True while this collider touches any collider on the given layers (as of the last step).</summary>
     public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers)
     {
+        if (LiveDrop(out var d)) return d.world.IsTouchingLayers(d, layerMask);
         if (!IsLive()) return false;
+        if (TouchesDrops(layerMask)) return true;
         for (var ce = host!.body.ContactList; ce != null; ce = ce.Next)
         {
             var c = ce.Contact;
@@ -152,6 +164,30 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsLive() => inBody && host != null && host.isActive && host.world == PhysicsWorld.current;
 
+    /// <summary>True while this circle is a colliding drop of the current world.</summary>
+    internal bool LiveDrop(out FluidDrop d)
+    {
+        d = drop!;
+        return drop != null && drop.collider == this && drop.collides && drop.world == PhysicsWorld.currentIfAny?.fluid;
+    }
+
+    /// <summary>Whether a drop on the given layers overlaps one of this collider's shapes.</summary>
+    private bool TouchesDrops(int layerMask)
+    {
+        var fluid = host!.world.fluid;
+        if (fluid.count == 0) return false;
+        host.body.GetTransform(out var xf);
+        foreach (var f in fixtures)
+        {
+            TouchFound.Clear();
+            fluid.Overlap(f.Shape, ref xf, layerMask & PhysicsLayers.MaskOf(gameObject.layer), TouchFound, 1);
+            if (TouchFound.Count > 0) return true;
+        }
+        return false;
+    }
+
+    private static readonly List<Collider2D> TouchFound = new(1);
+
     /// <summary>The nearest rigidbody in the object or its parents, skipping one that is going away.</summary>
     internal Rigidbody2D? FindRigidbody(Rigidbody2D? leaving)
     {
@@ -167,6 +203,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>Rebuilds the fixtures after a change of shape, offset or scale.</summary>
     protected void GeometryChanged()
     {
+        if (drop != null && this is CircleCollider2D circle)
+        {
+            drop.world.ColliderChanged(circle);
+            return;
+        }
         if (host == null || host.world != PhysicsWorld.current) return;
         PhysicsWorld.current.RebuildFixtures(this);
     }

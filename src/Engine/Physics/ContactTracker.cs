@@ -58,6 +58,18 @@ internal sealed class ContactTracker
         _queue.Add(e);
     }
 
+    /// <summary>A collision enter or exit met outside Aether (a drop against a collider); <paramref name="normal"/> points from a to b.</summary>
+    public void QueueCollision(Collider2D a, Collider2D b, bool enter, Vector2 normal, Vector2 point, Vector2 relative) =>
+        _queue.Add(new PendingEvent
+        {
+            kind = enter ? Kind.CollisionEnter : Kind.CollisionExit, a = a, b = b,
+            normal = normal, p0 = point, p1 = point, relative = relative, points = enter ? 1 : 0,
+        });
+
+    /// <summary>A trigger enter or exit met outside Aether.</summary>
+    public void QueueTrigger(Collider2D a, Collider2D b, bool enter) =>
+        _queue.Add(new PendingEvent { kind = enter ? Kind.TriggerEnter : Kind.TriggerExit, a = a, b = b });
+
     /// <summary>Delivers what the last step (and any switch-off since) queued; callbacks that cause new contacts go out next step.</summary>
     public void Deliver()
     {

@@ -56,6 +56,7 @@ internal sealed class PhysicsQueries
                 break;
             }
         }
+        _world.fluid.Overlap(shape, ref xf, layerMask, results, max);
     }
 
     public Collider2D? OverlapPoint(AVec point, int layerMask)
@@ -64,7 +65,7 @@ internal sealed class PhysicsQueries
         Gather(ref box, layerMask);
         foreach (var f in _candidates)
             if (f.TestPoint(ref point)) return (Collider2D)f.Tag;
-        return null;
+        return _world.fluid.DropAtPoint(PhysicsUnits.ToWorld(point), layerMask)?.collider;
     }
 
     public CircleShape Circle(float radius)
@@ -96,6 +97,8 @@ internal sealed class PhysicsQueries
             var p2 = PhysicsUnits.ToPhysics(origin + dir * distance);
             _world.aether.RayCast(_rayHit, p1, p2);
         }
+        if (all || _hits.Count == 0 || _hits[0].distance > 0f)
+            _world.fluid.Raycast(origin, dir, distance, layerMask, Physics2D.queriesStartInColliders, _hits);
         if (all) _hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
         else if (_hits.Count > 1)
         {
@@ -132,45 +135,64 @@ internal sealed class PhysicsQueries
             var body = f.Body;
             body.GetTransform(out var xfB);
             for (var child = 0; child < f.Shape.ChildCount; child++)
-            {
-                float t;
-                if (Collision.TestOverlap(shape, 0, f.Shape, child, ref xfStart, ref xfB))
-                {
-                    t = 0f;
-                }
-                else
-                {
-                    if (length <= 0f) continue;
-                    _toi.ProxyB = new DistanceProxy(f.Shape, child);
-                    _toi.SweepB = new Sweep
-                    {
-                        LocalCenter = body.LocalCenter, C0 = body.WorldCenter, C = body.WorldCenter,
-                        A0 = body.Rotation, A = body.Rotation, Alpha0 = 0f,
-                    };
-                    TimeOfImpact.CalculateTimeOfImpact(out var output, ref _toi);
-                    if (output.State != TOIOutputState.Touching && output.State != TOIOutputState.Overlapped) continue;
-                    t = output.T;
-                }
-                var d = t * distance;
-                if (d >= best.distance) continue;
-                best = Describe(shape, f, child, ref xfB, start + (end - start) * t, angleRadians, dir, d, distance);
-            }
+                Impact(shape, f.Shape, child, ref xfB, body.LocalCenter, body.WorldCenter, body.Rotation, (Collider2D)f.Tag,
+                    ref xfStart, start, end, length, angleRadians, dir, distance, ref best);
+        }
+        // Drops are circles standing where the last step left them.
+        shape.ComputeAABB(out var sweptA, ref xfStart, 0);
+        shape.ComputeAABB(out var sweptB, ref xfEnd, 0);
+        sweptA.Combine(ref sweptB);
+        foreach (var d in _world.fluid.Near(ref sweptA, layerMask))
+        {
+            var at = PhysicsUnits.ToPhysics(_world.fluid.Position(d));
+            _dropCircle.Radius = d.radius * PhysicsUnits.scale;
+            var xfDrop = new ATransform(at, 0f);
+            Impact(shape, _dropCircle, 0, ref xfDrop, AVec.Zero, at, 0f, d.collider!, ref xfStart, start, end, length, angleRadians, dir, distance, ref best);
         }
         return best.collider == null ? default : best;
     }
 
-    private RaycastHit2D Describe(Shape shape, Fixture f, int child, ref ATransform xfB, AVec at, float angle, System.Numerics.Vector2 dir, float d, float distance)
+    private readonly CircleShape _dropCircle = new(1f, 1f);
+
+    /// <summary>Where the swept shape first meets one child of a standing shape; keeps it in <paramref name="best"/> when nearer.</summary>
+    private void Impact(Shape shape, Shape other, int child, ref ATransform xfB, AVec localCenter, AVec worldCenter, float rotation, Collider2D collider,
+        ref ATransform xfStart, AVec start, AVec end, float length, float angleRadians, System.Numerics.Vector2 dir, float distance, ref RaycastHit2D best)
+    {
+        float t;
+        if (Collision.TestOverlap(shape, 0, other, child, ref xfStart, ref xfB))
+        {
+            t = 0f;
+        }
+        else
+        {
+            if (length <= 0f) return;
+            _toi.ProxyB = new DistanceProxy(other, child);
+            _toi.SweepB = new Sweep
+            {
+                LocalCenter = localCenter, C0 = worldCenter, C = worldCenter,
+                A0 = rotation, A = rotation, Alpha0 = 0f,
+            };
+            TimeOfImpact.CalculateTimeOfImpact(out var output, ref _toi);
+            if (output.State != TOIOutputState.Touching && output.State != TOIOutputState.Overlapped) return;
+            t = output.T;
+        }
+        var d = t * distance;
+        if (d >= best.distance) return;
+        best = Describe(shape, other, child, collider, ref xfB, start + (end - start) * t, angleRadians, dir, d, distance);
+    }
+
+    private RaycastHit2D Describe(Shape shape, Shape other, int child, Collider2D collider, ref ATransform xfB, AVec at, float angle, System.Numerics.Vector2 dir, float d, float distance)
     {
         var centroid = PhysicsUnits.ToWorld(at);
         var hit = new RaycastHit2D
         {
-            collider = (Collider2D)f.Tag, distance = d, fraction = distance > 0f ? d / distance : 0f,
+            collider = collider, distance = d, fraction = distance > 0f ? d / distance : 0f,
             centroid = centroid, point = centroid, normal = -dir,
         };
         if (d <= 0f) return hit;
         var input = new DistanceInput
         {
-            ProxyA = new DistanceProxy(shape, 0), ProxyB = new DistanceProxy(f.Shape, child),
+            ProxyA = new DistanceProxy(shape, 0), ProxyB = new DistanceProxy(other, child),
             TransformA = new ATransform(at, angle), TransformB = xfB, UseRadii = true,
         };
         var cache = new SimplexCache();

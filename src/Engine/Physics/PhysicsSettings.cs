@@ -63,6 +63,9 @@ public sealed class PhysicsSettings
     /// <summary>Pairs of layers (names or numbers) that do not collide, applied after <see cref="collisions"/>.</summary>
     public string[][] ignore = Array.Empty<string[]>();
 
+    /// <summary>How the drop solver works (bodies whose circle is marked as a fluid drop).</summary>
+    public FluidSettings fluid = new();
+
     /// <summary>Reads the settings from a JSON text; null (with a logged error) when the text is not valid.</summary>
     public static PhysicsSettings? Parse(string json, string source = "physics settings")
     {
@@ -129,6 +132,8 @@ public sealed class PhysicsSettings
         layers ??= new Dictionary<string, string>();
         collisions ??= new Dictionary<string, string[]>();
         ignore ??= Array.Empty<string[]>();
+        fluid ??= new FluidSettings();
+        fluid.Validate(source);
     }
 
     internal PhysicsSettings Copy()
@@ -138,6 +143,7 @@ public sealed class PhysicsSettings
         copy.layers = new Dictionary<string, string>(layers);
         copy.collisions = new Dictionary<string, string[]>(collisions);
         copy.ignore = (string[][])ignore.Clone();
+        copy.fluid = fluid.Copy();
         return copy;
     }
 }

@@ -6,8 +6,9 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace TiltSip.Engine;
 
 /// <summary>
-/// The physics scene: one Aether world, stepped at the fixed rate. Before each step transforms moved by code,
-/// layer changes and per-body gravity are pushed into the bodies; after it body poses are written back to the
+/// The physics scene: one Aether world and the drops of the liquid solver, stepped at the fixed rate. Before each
+/// step transforms moved by code, layer changes and per-body gravity are pushed into the bodies; the drops then
+/// move against the bodies and push them, Aether steps the bodies; after it body poses are written back to the
 /// transforms and quiet groups of bodies are put to sleep; the contact callbacks follow the step.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
@@ -31,6 +32,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         aether = new AWorld(AVec.Zero);
         contacts = new ContactTracker();
         queries = new PhysicsQueries(this);
+        fluid = new FluidWorld(this);
         _guard = new WallGuard(this);
         aether.ContactManager.BeginContact = contacts.OnBegin;
         aether.ContactManager.EndContact = contacts.OnEnd;
@@ -57,7 +59,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     public readonly ContactTracker contacts;
     public readonly PhysicsQueries queries;
 
-    public int bodyCount => _active.Count;
+    /// <summary>The bodies moved by the drop solver.</summary>
+    public readonly FluidWorld fluid;
+
+    public int bodyCount => _active.Count + fluid.count;
 
     public IReadOnlyList<PhysicsBody> activeBodies => _active;
 
@@ -72,6 +77,14 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public void RigidbodyStateChanged(Rigidbody2D rb)
     {
+        if (rb.drop != null && rb.drop.world != fluid) rb.drop = null;
+        if (FluidWorld.IsFluid(rb))
+        {
+            // A body marked after it went to Aether leaves it.
+            if (rb.host is { isActive: true } old && old.world == this) Deactivate(old);
+            fluid.RigidbodyStateChanged(rb);
+            return;
+        }
         if (rb.wantsSimulation)
         {
             var h = EnsureBody(rb);
@@ -91,6 +104,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public void RigidbodyDestroyed(Rigidbody2D rb)
     {
+        if (rb.drop != null)
+        {
+            if (rb.drop.world == fluid) fluid.RigidbodyDestroyed(rb);
+            rb.drop = null;
+        }
         var h = rb.host;
         rb.host = null;
         if (h == null || h.world != this) return;
@@ -107,7 +125,39 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    public void ColliderEnabled(Collider2D c) => ColliderEnabled(c, null);
+    public void ColliderEnabled(Collider2D c)
+    {
+        if (IsDropCircle(c, out var circle))
+        {
+            fluid.ColliderChanged(circle);
+            return;
+        }
+        ColliderEnabled(c, null);
+    }
+
+    /// <summary>True for the marked circle on the object of a body that is (or becomes) a drop.</summary>
+    private static bool IsDropCircle(Collider2D c, out CircleCollider2D circle)
+    {
+        circle = null!;
+        if (c is not CircleCollider2D { isFluidDrop: true } marked) return false;
+        var rb = c.FindRigidbody(null);
+        if (rb == null || rb.transform != c.transform || !FluidWorld.IsFluid(rb)) return false;
+        circle = marked;
+        return true;
+    }
+
+    /// <summary>A drop's body changed its type: it leaves the drop solver and comes back through the right path.</summary>
+    public void Reroute(Rigidbody2D rb)
+    {
+        if (rb.drop != null && rb.drop.world == fluid)
+        {
+            fluid.RigidbodyDestroyed(rb);
+            rb.drop = null;
+        }
+        RigidbodyStateChanged(rb);
+        foreach (var c in rb.GetComponents<Collider2D>())
+            if (c.wantsSimulation) ColliderEnabled(c);
+    }
 
     private void ColliderEnabled(Collider2D c, Rigidbody2D? leaving)
     {
@@ -142,6 +192,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public void ColliderDisabled(Collider2D c)
     {
+        if (c.drop != null)
+        {
+            if (c is CircleCollider2D circle && c.drop.world == fluid) fluid.ColliderChanged(circle);
+            return;
+        }
         var h = c.host;
         if (h == null || h.world != this) return;
         if (h.rigidbody == null)
@@ -157,6 +212,11 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public void ColliderDestroyed(Collider2D c)
     {
+        if (c.drop != null)
+        {
+            if (c is CircleCollider2D circle && c.drop.world == fluid) fluid.ColliderDestroyed(circle);
+            c.drop = null;
+        }
         var h = c.host;
         if (h != null && h.world == this)
         {
@@ -300,6 +360,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
 
         PreStep(dt, settings.continuousCollision == ContinuousCollisionMode.Guard);
+        // The drops move first, against the bodies where they stand, and their pushes change the bodies' speeds
+        // before Aether moves them: a body whose speed is set by code each frame still feels the liquid.
+        fluid.Step(dt);
         aether.Step(dt, ref _iterations);
         PostStep();
         if (settings.sleepEnabled) _sleeper.Update(this, dt, settings);
@@ -315,6 +378,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
             var h = _active[i];
             if (h.transform.worldVersion != h.syncedVersion) h.PushPose();
         }
+        fluid.SyncTransforms();
     }
 
     private void WakeAll()

@@ -22,6 +22,9 @@ public sealed class Rigidbody2D : Behaviour
 
     internal PhysicsBody? host;
 
+    /// <summary>The drop this body is, when its circle is marked as a fluid drop.</summary>
+    internal FluidDrop? drop;
+
     public RigidbodyType2D bodyType
     {
         get => _bodyType;
@@ -29,7 +32,8 @@ public sealed class Rigidbody2D : Behaviour
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (Live(out var h)) PhysicsWorld.current.SetBodyType(h, value);
+            if (drop is { isActive: true }) PhysicsWorld.current.Reroute(this);
+            else if (Live(out var h)) PhysicsWorld.current.SetBodyType(h, value);
         }
     }
 
@@ -45,7 +49,8 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _mass = value > 0f ? value : 0.0001f;
-            if (Live(out var h)) h.ApplyMass();
+            if (Drop(out var d)) d.world.ApplyBody(d);
+            else if (Live(out var h)) h.ApplyMass();
         }
     }
 
@@ -56,7 +61,8 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _gravityScale = value;
-            if (Live(out var h)) h.body.IgnoreGravity = value == 0f;
+            if (Drop(out var d)) d.world.ApplyBody(d);
+            else if (Live(out var h)) h.body.IgnoreGravity = value == 0f;
         }
     }
 
@@ -67,7 +73,8 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _drag = MathF.Max(0f, value);
-            if (Live(out var h)) h.body.LinearDamping = _drag;
+            if (Drop(out var d)) d.world.ApplyBody(d);
+            else if (Live(out var h)) h.body.LinearDamping = _drag;
         }
     }
 
@@ -128,10 +135,15 @@ public sealed class Rigidbody2D : Behaviour
 
     public Vector2 velocity
     {
-        get => Live(out var h) ? PhysicsUnits.ToWorld(h.body.LinearVelocity) : Vector2.Zero;
+        get
+        {
+            if (Drop(out var d)) return d.world.Velocity(d);
+            return Live(out var h) ? PhysicsUnits.ToWorld(h.body.LinearVelocity) : Vector2.Zero;
+        }
         set
         {
-            if (Live(out var h)) h.body.LinearVelocity = PhysicsUnits.ToPhysics(value);
+            if (Drop(out var d)) d.world.SetVelocity(d, value);
+            else if (Live(out var h)) h.body.LinearVelocity = PhysicsUnits.ToPhysics(value);
         }
     }
 
@@ -150,12 +162,18 @@ public sealed class Rigidbody2D : Behaviour
     {
         get
         {
+            if (Drop(out var d)) return d.world.Position(d);
             if (Live(out var h)) return PhysicsUnits.ToWorld(h.body.Position);
             var p = transform.position;
             return new Vector2(p.X, p.Y);
         }
         set
         {
+            if (Drop(out var d))
+            {
+                d.world.SetPosition(d, value);
+                return;
+            }
             if (!Live(out var h)) return;
             var p = PhysicsUnits.ToPhysics(value);
             h.body.SetTransformIgnoreContacts(ref p, h.body.Rotation);
@@ -176,18 +194,30 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    public Vector2 worldCenterOfMass => Live(out var h) ? PhysicsUnits.ToWorld(h.body.WorldCenter) : position;
+    public Vector2 worldCenterOfMass => !Drop(out _) && Live(out var h) ? PhysicsUnits.ToWorld(h.body.WorldCenter) : position;
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (Drop(out var d))
+        {
+            if (mode == ForceMode2D.Impulse) d.world.AddImpulse(d, force);
+            else d.world.AddForce(d, force);
+            return;
+        }
         if (!Live(out var h)) return;
         var f = PhysicsUnits.ToPhysics(force);
         if (mode == ForceMode2D.Impulse) h.body.ApplyLinearImpulse(ref f);
         else h.body.ApplyForce(ref f);
     }
 
+    /// <summary>A drop does not turn: at any point the force only moves it.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (Drop(out _))
+        {
+            AddForce(force, mode);
+            return;
+        }
         if (!Live(out var h)) return;
         var f = PhysicsUnits.ToPhysics(force);
         var p = PhysicsUnits.ToPhysics(position);
@@ -206,6 +236,11 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Moves the body to the point during the next step (a kinematic body sweeps there, pushing what it meets).</summary>
     public void MovePosition(Vector2 position)
     {
+        if (Drop(out var d))
+        {
+            d.world.MoveAtNextStep(d, position);
+            return;
+        }
         if (!Live(out var h)) return;
         h.hasMovePosition = true;
         h.movePosition = PhysicsUnits.ToPhysics(position);
@@ -229,9 +264,10 @@ public sealed class Rigidbody2D : Behaviour
         if (Live(out var h)) h.body.Awake = true;
     }
 
-    public bool IsSleeping() => !Live(out var h) || !h.body.Awake;
+    /// <summary>Drops never sleep while simulated.</summary>
+    public bool IsSleeping() => drop != null ? !Drop(out _) : !Live(out var h) || !h.body.Awake;
 
-    public bool IsAwake() => Live(out var h) && h.body.Awake;
+    public bool IsAwake() => drop != null ? Drop(out _) : Live(out var h) && h.body.Awake;
 
     public override void OnEnable() => PhysicsWorld.current.RigidbodyStateChanged(this);
 
@@ -258,6 +294,12 @@ public sealed class Rigidbody2D : Behaviour
         b.FixedRotation = _freezeRotation;
         b.IgnoreGravity = _gravityScale == 0f;
         h.ApplyMass();
+    }
+
+    private bool Drop(out FluidDrop d)
+    {
+        d = drop!;
+        return drop != null && drop.isActive && drop.world == PhysicsWorld.currentIfAny?.fluid;
     }
 
     private bool Live(out PhysicsBody h)

@@ -28,5 +28,20 @@ public sealed class MetaballSettings
     /// <summary>Strength of the bubble pattern of a froth (0 for clear liquid).</summary>
     public float froth;
 
+    /// <summary>How much lighter the body is along its free surface, the side facing up against gravity (0 = no line).</summary>
+    public float surfaceLine;
+
+    /// <summary>Width of that lighter line, in world units.</summary>
+    public float surfaceWidth = 0.3f;
+
+    /// <summary>How much darker the body gets with depth below its surface (0 = the same all through).</summary>
+    public float depth;
+
+    /// <summary>Depth below the surface at which the darkening is full, in world units.</summary>
+    public float depthReach = 8f;
+
+    /// <summary>Radius over which the drops' tints are blended, in world units (0 = each pixel takes the tint under it).</summary>
+    public float colorBlur;
+
     public MetaballSettings Clone() => (MetaballSettings)MemberwiseClone();
 }

@@ -1,6 +1,7 @@
 using TiltSip.Engine;
 using TiltSip.Engine.UI;
 using TiltSip.Game.Content;
+using TiltSip.Game.Simulation;
 using TiltSip.Game.Tests.Flow;
 using TiltSip.Sdk;
 
@@ -105,6 +106,36 @@ public class BuffetTests : IDisposable
         Assert.All(_manager.winParticleList, effect => Assert.False(effect.activeSelf));
         Assert.Null(UiQuery.FindByName("BuffetReplayButton"));
         Assert.Contains("inters buffet_replay", _sdk.adCalls);
+    }
+
+    [Fact]
+    public void ACupPouredFull_IsOverTheReplayThreshold_UntilItIsDrunk()
+    {
+        PickCupAndWaitForNext("latte_glass");
+        _screen.NextStage();
+        var tea = _manager.currentGlassData!.teaDataList;
+        for (var poured = 0; !_manager.isFullLiquid && poured < 3000; poured += 2)
+        {
+            EventDispatcher.Instance.PostEvent(EventID.OnSpawnLiquid, (tea[0], 0));
+            EventDispatcher.Instance.PostEvent(EventID.OnSpawnLiquid, (tea[1], 1));
+            _host.RunFrames(2);
+        }
+        Assert.True(_manager.isFullLiquid);
+        _host.RunFrames(40);
+        // A full cup is hundreds of drops: far above the few that mean "almost empty" or "mostly drunk".
+        Assert.True(LiquidParticleController.LiquidCount > 300, $"a full cup holds only {LiquidParticleController.LiquidCount} drops");
+        Assert.NotNull(UiQuery.FindByName("BuffetNextButton"));
+
+        for (var i = 0; i < 3; i++) _screen.NextStage();
+        Assert.Equal(4, _manager.stageIndex);
+        _host.RunFrames(60);
+        Assert.Null(UiQuery.FindByName("BuffetReplayButton"));
+
+        // Drinking: the phone turned well past the side; the drink runs out and replay is offered.
+        var r = 150f * Mathf.Deg2Rad;
+        _host.Input.SetAcceleration(new System.Numerics.Vector3(MathF.Sin(r), -MathF.Cos(r), 0f));
+        Assert.True(_host.RunUntil(() => UiQuery.FindByName("BuffetReplayButton") != null, 600), $"{BuffetGameManager.particleCount} particles left");
+        Assert.True(BuffetGameManager.particleCount <= 30);
     }
 
     [Fact]

@@ -73,6 +73,20 @@ internal sealed class DrinkScene : IDisposable
         host.Input.SetAcceleration(new Vector3(MathF.Sin(r), -MathF.Cos(r), 0f));
     }
 
+    /// <summary>True when the straight way from <paramref name="from"/> to <paramref name="to"/> cuts one of the glass's walls.</summary>
+    public static bool CrossesWall(GlassShape shape, Vector2 from, Vector2 to)
+    {
+        var outline = shape.outline;
+        for (var i = 0; i + 1 < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[i + 1];
+            float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+            if (Side(a, b, from) * Side(a, b, to) < 0f && Side(from, to, a) * Side(from, to, b) < 0f) return true;
+        }
+        return false;
+    }
+
     public static IEnumerable<T> Live<T>() where T : ParticleBaseController => EngineObject.FindObjectsOfType<T>();
 
     public static Vector2 At(Component c) => new(c.transform.position.X, c.transform.position.Y);

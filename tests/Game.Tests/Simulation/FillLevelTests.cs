@@ -24,7 +24,7 @@ public class FillLevelTests : IDisposable
         var mark = _scene.WorldShape(glass).fullMarkY;
 
         var poured = 0;
-        while (!reports.payloads.Contains(true) && poured < 800)
+        while (!reports.payloads.Contains(true) && poured < 2000)
         {
             DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
             DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));

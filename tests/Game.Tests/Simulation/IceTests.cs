@@ -24,7 +24,7 @@ public class IceTests : IDisposable
     [Fact]
     public void IceDroppedIntoSettledLiquid_SinksThenRisesToTheSurface_AndBobs()
     {
-        FillAndSettle("tumbler", 200);
+        FillAndSettle("tumbler", 350);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
         var ice = Assert.Single(DrinkScene.Live<IceParticleController>());
 
@@ -50,7 +50,7 @@ public class IceTests : IDisposable
     [Fact]
     public void IceUnderIce_RisesAtAThirdOfTheSpeed_WithoutBobbing()
     {
-        FillAndSettle("highball", 260);
+        FillAndSettle("highball", 450);
         var surface = LiquidSurface();
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);
         DrinkScene.Post(EventID.OnSpawnTopping, _scene.Ice);

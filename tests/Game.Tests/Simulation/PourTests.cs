@@ -87,7 +87,8 @@ public class PourTests : IDisposable
             {
                 var p = DrinkScene.At(d);
                 var isInside = shape.Contains(p);
-                if (inside.TryGetValue(d, out var was) && !isInside && was.Y < shape.rimY - 1.5f)
+                // Leaving is fine over the rim; a way out that cuts a wall is a leak.
+                if (inside.TryGetValue(d, out var was) && !isInside && DrinkScene.CrossesWall(shape, was, p))
                     leaks.Add($"{was} -> {p}");
                 if (isInside) inside[d] = p;
                 else inside.Remove(d);

@@ -25,7 +25,7 @@ public class ToppingTests : IDisposable
     public void ToppingDroppedIntoLiquid_PlaysTheSplashOnce_AndSinksToTheBottom()
     {
         _scene.StartNormalLevel("tumbler");
-        _scene.Pour(_scene.Tea(), 200);
+        _scene.Pour(_scene.Tea(), 350);
         _scene.Settle();
         var surface = DrinkScene.Live<LiquidParticleController>().Max(d => d.transform.position.Y);
 

@@ -11,7 +11,8 @@ namespace TiltSip.Game.Content;
 /// </summary>
 public sealed class DrinkRig
 {
-    public const uint LiquidPoolSize = 600;
+    /// <summary>A full glass and its foam, so a pour rarely makes drops on demand.</summary>
+    public const uint LiquidPoolSize = 1200;
     public const uint OtherPoolSize = 30;
 
     /// <summary>Where the glass stands: its pivot (the bottom centre of the art) in world units.</summary>

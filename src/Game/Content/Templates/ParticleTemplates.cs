@@ -5,9 +5,10 @@ using TiltSip.Game.Simulation;
 namespace TiltSip.Game.Content;
 
 /// <summary>
-/// Builds the three particle templates. Drops are small, heavy-falling circles drawn as soft blobs on
-/// the metaball layer; ice cubes are light boxes drawn translucent; toppings are dense circles that
-/// ignore the liquid and sink to the bottom.
+/// Builds the three particle templates. Drops are small heavy-falling circles marked as fluid drops, so the
+/// physics moves them as one liquid, drawn as soft blobs on the metaball layer (a blob well wider than the
+/// drop, so the liquid reads as one smooth body); ice cubes are light boxes drawn translucent; toppings are
+/// dense circles that ignore the liquid and sink to the bottom.
 /// </summary>
 public static class ParticleTemplates
 {
@@ -15,12 +16,11 @@ public static class ParticleTemplates
     public const string Ice = "IceParticle";
     public const string Topping = "ToppingParticle";
 
-    public const float DropRadius = 0.5f;
-    public const float DropPictureWidth = 1.3f;
+    /// <summary>A full glass holds some 600-900 drops: what a valve pours in 10-15 s at one drop a frame.</summary>
+    public const float DropRadius = 0.38f;
+    public const float DropPictureWidth = 1.2f;
+    /// <summary>Damps the drops as a whole: a tilted drink settles in a second or two instead of sloshing on.</summary>
     public const float DropDrag = 1.5f;
-
-    /// <summary>Drops slide on each other, so a pile levels out like a liquid instead of heaping like sand.</summary>
-    public const float DropFriction = 0f;
     public const float IceSize = 2.4f;
     public const float ToppingRadius = 0.7f;
 
@@ -47,7 +47,7 @@ public static class ParticleTemplates
         body.freezeRotation = true;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = DropRadius;
-        circle.sharedMaterial = new PhysicsMaterial2D { friction = DropFriction };
+        circle.isFluidDrop = true;
         var picture = Picture(root, "particles/drop", ConstantsString.LIQUID_SORT_LAYER, DropPictureWidth);
 
         var drop = root.AddComponent<LiquidParticleController>();
@@ -65,7 +65,8 @@ public static class ParticleTemplates
         root.layer = PhysicsLayers.IceRising;
         root.transform.localScale = new Vector3(IceSize, IceSize, 1f);
         var body = root.AddComponent<Rigidbody2D>();
-        body.mass = 0.4f;
+        // About as heavy as the liquid it displaces, so the drops around it nudge it rather than fling it.
+        body.mass = 4f;
         body.gravityScale = 6f;
         body.drag = 1f;
         body.angularDrag = 2f;

@@ -18,6 +18,9 @@ public static class ValveTemplates
     internal static readonly Vector2 ArtSize = new(280f, 380f);
     internal const float OutletPivotY = 0.0737f;
 
+    /// <summary>Faster than the frame rate, so a held valve pours one drop every frame (the most it can).</summary>
+    public const int SpawnRate = 75;
+
     public static void RegisterAll() => Resources.RegisterTemplate(ValveGroup, BuildValveGroup);
 
     /// <summary>A full-screen group under the canvas; valve i's outlet sits over spawn point i for the 9:16 reference.</summary>
@@ -47,6 +50,7 @@ public static class ValveTemplates
         var valve = body.gameObject.AddComponent<ValveBtn>();
         valve.colorImg = colour;
         valve.valveIndex = index;
+        valve.spawnRate = SpawnRate;
         return valve;
     }
 

@@ -1,0 +1,839 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace TiltSip.Engine;
+
+/// <summary>
+/// Position-based fluid (Macklin and Müller's density constraint) for equal round drops, in world units.
+/// Each substep predicts the drops' positions under gravity, pushes crowded drops apart until none is
+/// denser than a packed liquid, keeps them out of the solid shapes, takes the velocity from the motion and
+/// evens it out among neighbours (viscosity). The constraint only pushes, so the free surface needs no
+/// correction against clumping; a weak pull along the surface stands in for surface tension. A deep
+/// liquid, squeezed by its own weight, gets more iterations per substep.
+/// Neighbours come from a uniform grid rebuilt each substep: drops are sorted by cell, so the three cells
+/// of a row are one run of the sorted arrays, searched eight at a time; between steps the drops' own
+/// arrays are kept in that order, so every pass walks memory almost in sequence.
+/// </summary>
+internal sealed class FluidSolver
+{
+    /// <summary>Drops in the solver; indices 0..count-1.</summary>
+    public int count;
+
+    // Per drop, in the solver's own order (a drop keeps its index until another is removed).
+    public float[] x = new float[256], y = new float[256];
+    public float[] vx = new float[256], vy = new float[256];
+    /// <summary>Force to apply over the next step (world units), cleared after it.</summary>
+    public float[] fx = new float[256], fy = new float[256];
+    public float[] gravityScale = new float[256];
+    public float[] drag = new float[256];
+    public float[] inverseMass = new float[256];
+    /// <summary>The drop's layer as a bit, and the layers it collides with; mask 0 = it passes through everything.</summary>
+    public int[] layerBit = new int[256];
+    public int[] mask = new int[256];
+    /// <summary>Where each drop's transform was last put (kept by the caller; moves with the drops' order).</summary>
+    public float[] shownX = new float[256], shownY = new float[256];
+
+    public readonly FluidObstacles obstacles = new();
+
+    /// <summary>When set, milliseconds spent per phase are added up here (sort, pairs, density, push, walls, velocity).</summary>
+    public double[]? phaseTimes;
+
+    /// <summary>Bytes held by the solver's arrays (per-drop state, sort and pair scratch), for measurements.</summary>
+    public long MemoryBytes()
+    {
+        long bytes = 0;
+        foreach (var field in typeof(FluidSolver).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            bytes += field.GetValue(this) switch
+            {
+                float[] a => 4L * a.Length,
+                int[] a => 4L * a.Length,
+                Vector2[] a => 8L * a.Length,
+                Vector128<float>[] a => 16L * a.Length,
+                _ => 0,
+            };
+        return bytes;
+    }
+
+    /// <summary>Pairs of neighbours found, summed over substeps (for measurements).</summary>
+    public long pairsFound;
+
+    private long _lapStart;
+
+    private void Lap(int phase)
+    {
+        if (phaseTimes == null) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lapStart != 0) phaseTimes[phase] += (now - _lapStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        _lapStart = now;
+    }
+
+    private FluidSettings _settings = new();
+    private float _radius = 0.25f;
+    private float _spacing, _h, _h2, _cellSize;
+    private float _poly6, _rho0, _gradScale, _epsilon, _selfDensity;
+
+    // Scratch, per substep.
+    private float[] _x0 = new float[256], _y0 = new float[256];
+    private int[] _cellOf = new int[256];
+    private int[] _order = new int[256];
+    private float[] _sx = new float[256], _sy = new float[256], _sx0 = new float[256], _sy0 = new float[256];
+    private int[] _sBit = new int[256], _sMask = new int[256];
+    private float[] _lambda = new float[256];
+    private float[] _density = new float[256];
+    private int[] _cellStart = new int[2];
+    private int _gridWidth, _gridCells, _sorted;
+
+    public FluidSolver() => Configure(_settings, _radius);
+
+    public float radius => _radius;
+
+    /// <summary>How far a drop's influence reaches (world units).</summary>
+    public float kernelReach => _h;
+
+    /// <summary>The farthest a drop moves in one substep (world units): it always sees the walls it crosses.</summary>
+    public float maxTravel => _h * 0.6f;
+
+    public FluidSettings settings => _settings;
+
+    /// <summary>Density of a packed liquid (the constraint's rest value), for tests and tools.</summary>
+    public float restDensity => _rho0;
+
+    /// <summary>The density of each drop at the last substep, in solver order (0 for drops outside the liquid).</summary>
+    public float DensityOf(int index) => _lastDensity[index];
+
+    private float[] _lastDensity = new float[256];
+
+    /// <summary>Sets the behaviour and the drop radius (world units); the kernel and rest density follow from them.</summary>
+    public void Configure(FluidSettings settings, float dropRadius)
+    {
+        _settings = settings.Copy();
+        _radius = MathF.Max(dropRadius, 1e-4f);
+        _spacing = 2f * _radius;
+        _h = _spacing * _settings.kernelScale;
+        _h2 = _h * _h;
+        _cellSize = _h;
+        // 2D poly6 for density, the gradient of 2D spiky for the push; constants kept apart so sums stay near 1.
+        _poly6 = 4f / (MathF.PI * MathF.Pow(_h, 8f));
+        _gradScale = 30f / (MathF.PI * MathF.Pow(_h, 5f));
+        _selfDensity = _poly6 * _h2 * _h2 * _h2;
+        // The rest density is that of drops packed in a hexagonal lattice at the rest spacing.
+        double rho = 0, grad2 = 0, gx = 0;
+        var reach = (int)MathF.Ceiling(_settings.kernelScale) + 1;
+        for (var row = -reach * 2; row <= reach * 2; row++)
+        for (var col = -reach * 2; col <= reach * 2; col++)
+        {
+            var px = (col + 0.5f * (row & 1)) * _spacing;
+            var py = row * _spacing * 0.8660254f;
+            var r2 = px * px + py * py;
+            if (r2 >= _h2) continue;
+            var q = _h2 - r2;
+            rho += _poly6 * q * q * q;
+            if (r2 <= 0f) continue;
+            var r = MathF.Sqrt(r2);
+            var g = _gradScale * (_h - r) * (_h - r);
+            grad2 += g * g;
+            gx += g * px / r;
+        }
+        _rho0 = (float)rho;
+        // The stiffness of a packed drop's constraint; the softening is a share of it.
+        var stiffness = (float)((grad2 + gx * gx) / (rho * rho));
+        _epsilon = _settings.relaxation * stiffness;
+    }
+
+    public int Add(float px, float py)
+    {
+        if (count == x.Length) Grow(count * 2);
+        var i = count++;
+        x[i] = px; y[i] = py;
+        vx[i] = vy[i] = 0f;
+        fx[i] = fy[i] = 0f;
+        gravityScale[i] = 1f;
+        drag[i] = 0f;
+        inverseMass[i] = 1f;
+        layerBit[i] = 1;
+        mask[i] = 0;
+        return i;
+    }
+
+    /// <summary>Removes drop <paramref name="index"/>; the last drop moves into its place. Returns the index that moved (or -1).</summary>
+    public int RemoveAt(int index)
+    {
+        var last = --count;
+        if (index == last) return -1;
+        x[index] = x[last]; y[index] = y[last];
+        vx[index] = vx[last]; vy[index] = vy[last];
+        fx[index] = fx[last]; fy[index] = fy[last];
+        gravityScale[index] = gravityScale[last];
+        drag[index] = drag[last];
+        inverseMass[index] = inverseMass[last];
+        layerBit[index] = layerBit[last];
+        mask[index] = mask[last];
+        shownX[index] = shownX[last];
+        shownY[index] = shownY[last];
+        _lastDensity[index] = _lastDensity[last];
+        return last;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds under <paramref name="gravityX"/>, <paramref name="gravityY"/>.</summary>
+    public void Step(float dt, float gravityX, float gravityY)
+    {
+        if (count == 0) return;
+        _stepsPerSixtieth = MathF.Max(1f / 60f / dt, 1e-3f);
+        EnsureScratch(count);
+        var n = _settings.substeps;
+        var h = dt / n;
+        _substep = h;
+        var maxMove = _settings.maxPush * _spacing;
+        obstacles.contacts.Clear();
+        _lapStart = phaseTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        for (var s = 0; s < n; s++)
+        {
+            obstacles.shiftScale = s == 0 ? 1f : 0f;
+            Predict(h, gravityX, gravityY);
+            Sort();
+            Lap(0);
+            FindPairs();
+            Array.Clear(_wallX, 0, _sorted);
+            Array.Clear(_wallY, 0, _sorted);
+            Lap(1);
+            // A deep, squeezed liquid gets more iterations; a shallow one is done with the first.
+            var iterations = 1;
+            for (var it = 0; it < iterations; it++)
+            {
+                var worst = ComputeLambdas();
+                if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
+                Lap(2);
+                ApplyPushes(h, maxMove, it == iterations - 1);
+                Lap(3);
+            }
+            Collide();
+            Lap(4);
+            Finish(h, s == n - 1);
+            Lap(5);
+            pairsFound += _pairs;
+        }
+        Array.Clear(fx, 0, count);
+        Array.Clear(fy, 0, count);
+        Reorder();
+    }
+
+    /// <summary>
+    /// After <see cref="Step"/>: new index → old index of every drop, the order of the last grid sort (colliding
+    /// drops first), or null when the drops kept their indices. Keeping the solver's arrays in grid order makes
+    /// the next step's sort and passes walk memory almost in sequence.
+    /// </summary>
+    public int[]? permutation { get; private set; }
+
+    private int[] _permutation = new int[256];
+    private float[] _spare = new float[256];
+    private int[] _spareInt = new int[256];
+
+    private void Reorder()
+    {
+        permutation = null;
+        if (count < ReorderFrom) return;
+        if (_permutation.Length < count) _permutation = new int[x.Length];
+        var perm = _permutation;
+        var m = _sorted;
+        Array.Copy(_order, perm, m);
+        var k = m;
+        for (var i = 0; i < count; i++)
+            if (mask[i] == 0) perm[k++] = i;
+        if (k != count) return;
+        Permute(ref x, perm);
+        Permute(ref y, perm);
+        Permute(ref vx, perm);
+        Permute(ref vy, perm);
+        Permute(ref gravityScale, perm);
+        Permute(ref drag, perm);
+        Permute(ref inverseMass, perm);
+        Permute(ref _lastDensity, perm);
+        Permute(ref layerBit, perm);
+        Permute(ref mask, perm);
+        Permute(ref shownX, perm);
+        Permute(ref shownY, perm);
+        permutation = perm;
+    }
+
+    /// <summary>Fewer drops than this keep their order (their arrays fit in the cache anyway).</summary>
+    private const int ReorderFrom = 512;
+
+    private void Permute(ref float[] values, int[] perm)
+    {
+        if (_spare.Length != values.Length) _spare = new float[values.Length];
+        var target = _spare;
+        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        _spare = values;
+        values = target;
+    }
+
+    private void Permute(ref int[] values, int[] perm)
+    {
+        if (_spareInt.Length != values.Length) _spareInt = new int[values.Length];
+        var target = _spareInt;
+        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        _spareInt = values;
+        values = target;
+    }
+
+    private void Predict(float h, float gravityX, float gravityY)
+    {
+        var maxSpeed = maxTravel / h;
+        var maxSpeed2 = maxSpeed * maxSpeed;
+        var jitter = _settings.jitter * _spacing;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var colliding = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var w = inverseMass[i];
+            var g = gravityScale[i];
+            var ux = vx[i] + (gravityX * g + fx[i] * w) * h;
+            var uy = vy[i] + (gravityY * g + fy[i] * w) * h;
+            var damp = 1f / (1f + h * drag[i]);
+            ux *= damp;
+            uy *= damp;
+            // No drop outruns the reach within which it sees walls and neighbours.
+            var speed2 = ux * ux + uy * uy;
+            if (speed2 > maxSpeed2)
+            {
+                var c = maxSpeed / MathF.Sqrt(speed2);
+                ux *= c;
+                uy *= c;
+            }
+            vx[i] = ux;
+            vy[i] = uy;
+            // A whisker of noise in the place, not the speed: drops lined up exactly (a file standing along a
+            // wall) would stay balanced for ever.
+            _noise = _noise * 1664525u + 1013904223u;
+            var jx = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            _noise = _noise * 1664525u + 1013904223u;
+            var jy = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            var px = x[i] + jx;
+            var py = y[i] + jy;
+            _x0[i] = px;
+            _y0[i] = py;
+            var nx = px + ux * h;
+            var ny = py + uy * h;
+            x[i] = nx;
+            y[i] = ny;
+            if (mask[i] == 0) continue;
+            // The colliding drops' box, for the grid.
+            colliding++;
+            if (nx < minX) minX = nx;
+            if (nx > maxX) maxX = nx;
+            if (ny < minY) minY = ny;
+            if (ny > maxY) maxY = ny;
+        }
+        _boxMinX = minX; _boxMinY = minY; _boxMaxX = maxX; _boxMaxY = maxY;
+        _sorted = colliding;
+    }
+
+    private float _boxMinX, _boxMinY, _boxMaxX, _boxMaxY;
+
+    /// <summary>Counting sort of the colliding drops by grid cell, into the sorted scratch arrays.</summary>
+    private void Sort()
+    {
+        float minX = _boxMinX, minY = _boxMinY, maxX = _boxMaxX, maxY = _boxMaxY;
+        var m = _sorted;
+        if (m == 0) return;
+        // The grid spans the drops' box, with a padding column and row on each side so a drop's neighbour cells
+        // always exist. Drops far from the rest (a few flying off) would make it huge: then it spans a window
+        // around the drops' centre and the outliers are filed in its edge cells, where the distance test sorts them out.
+        var inv = 1f / _cellSize;
+        var limit = Math.Max(1 << 16, 8L * m);
+        var spanX = (maxX - minX) * inv;
+        var spanY = (maxY - minY) * inv;
+        if ((long)(spanX + 3) * (long)(spanY + 3) > limit)
+        {
+            float meanX = 0f, meanY = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                if (mask[i] == 0) continue;
+                meanX += x[i];
+                meanY += y[i];
+            }
+            meanX /= m;
+            meanY /= m;
+            var side = MathF.Sqrt(limit) - 3f;
+            var halfX = MathF.Min(spanX, side) * 0.5f / inv;
+            var halfY = MathF.Min(spanY, limit / (MathF.Min(spanX, side) + 3f) - 3f) * 0.5f / inv;
+            minX = MathF.Max(minX, meanX - halfX);
+            maxX = MathF.Min(maxX, meanX + halfX);
+            minY = MathF.Max(minY, meanY - halfY);
+            maxY = MathF.Min(maxY, meanY + halfY);
+        }
+        var width = (int)((maxX - minX) * inv) + 3;
+        var height = (int)((maxY - minY) * inv) + 3;
+        _gridWidth = width;
+        _gridCells = width * height;
+        if (_cellStart.Length < _gridCells + 1) _cellStart = new int[Math.Max(_gridCells + 1, _cellStart.Length * 2)];
+        var start = _cellStart;
+        Array.Clear(start, 0, _gridCells + 1);
+        var lastX = width - 2;
+        var lastY = height - 2;
+        for (var i = 0; i < count; i++)
+        {
+            if (mask[i] == 0)
+            {
+                _cellOf[i] = -1;
+                continue;
+            }
+            var cx = Math.Clamp((int)((x[i] - minX) * inv) + 1, 1, lastX);
+            var cy = Math.Clamp((int)((y[i] - minY) * inv) + 1, 1, lastY);
+            var c = cy * width + cx;
+            _cellOf[i] = c;
+            start[c + 1]++;
+        }
+        for (var c = 0; c < _gridCells; c++) start[c + 1] += start[c];
+        // Fill in order, then shift the starts back.
+        for (var i = 0; i < count; i++)
+        {
+            var c = _cellOf[i];
+            if (c < 0) continue;
+            var k = start[c]++;
+            _order[k] = i;
+            _sx[k] = x[i];
+            _sy[k] = y[i];
+            _sx0[k] = _x0[i];
+            _sy0[k] = _y0[i];
+            _sBit[k] = layerBit[i];
+            _sMask[k] = mask[i];
+            _cellKey[k] = c;
+        }
+        for (var c = _gridCells; c > 0; c--) start[c] = start[c - 1];
+        start[0] = 0;
+    }
+
+    /// <summary>
+    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once: a drop looks at the rest
+    /// of its own row run (its cell and the next) and at the three cells of the row above. Branch-free: every
+    /// candidate is written and the count only advances for a real pair.
+    /// </summary>
+    private void FindPairs()
+    {
+        var m = _sorted;
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var bits = ref First(_sBit);
+        var masks = _sMask;
+        var keys = _cellKey;
+        var start = _cellStart;
+        var width = _gridWidth;
+        var h2 = _h2;
+        var pairs = 0;
+        if (_pairA.Length < m * 8) GrowPairs(m * 8);
+        if (_pairStart.Length < m + 1) _pairStart = new int[Math.Max(m + 1, _pairStart.Length * 2)];
+        var pairStart = _pairStart;
+        for (var a = 0; a < m; a++)
+        {
+            pairStart[a] = pairs;
+            var c = keys[a];
+            var end0 = start[c + 2];
+            var from1 = start[c + width - 1];
+            var end1 = start[c + width + 2];
+            var most = end0 - a - 1 + end1 - from1;
+            if (pairs + most > _pairA.Length) GrowPairs(Math.Max(_pairA.Length * 2, pairs + most));
+            ref var pa = ref First(_pairA);
+            ref var pb = ref First(_pairB);
+            var xi = Unsafe.Add(ref sx, a);
+            var yi = Unsafe.Add(ref sy, a);
+            var maskA = masks[a];
+            if (Vector256.IsHardwareAccelerated)
+            {
+                ref var pw = ref First(_pairW);
+                ref var pg = ref First(_pairG);
+                ref var pr = ref First(_pairR);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, a + 1, end0);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, from1, end1);
+                continue;
+            }
+            for (var b = a + 1; b < end0; b++)
+            {
+                var dx = xi - Unsafe.Add(ref sx, b);
+                var dy = yi - Unsafe.Add(ref sy, b);
+                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                Unsafe.Add(ref pa, pairs) = a;
+                Unsafe.Add(ref pb, pairs) = b;
+                pairs += ok ? 1 : 0;
+            }
+            for (var b = from1; b < end1; b++)
+            {
+                var dx = xi - Unsafe.Add(ref sx, b);
+                var dy = yi - Unsafe.Add(ref sy, b);
+                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                Unsafe.Add(ref pa, pairs) = a;
+                Unsafe.Add(ref pb, pairs) = b;
+                pairs += ok ? 1 : 0;
+            }
+        }
+        pairStart[m] = pairs;
+        _pairs = pairs;
+        _pairsMeasured = Vector256.IsHardwareAccelerated;
+    }
+
+    /// <summary>The pairs' kernel values are those of the current positions (set by the pair search, cleared by a push).</summary>
+    private bool _pairsMeasured;
+
+    /// <summary>
+    /// The pairs of drop <paramref name="a"/> with the run [from, end), eight candidates at a time, with their
+    /// kernel values (weight, push direction, distance) worked out on the whole eight at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int PairsInRun(ref float sx, ref float sy, ref int bits, ref int pa, ref int pb, ref float pw, ref Vector2 pg, ref float pr,
+        int pairs, int a, float xi, float yi, int maskA, int from, int end)
+    {
+        var vx = Vector256.Create(xi);
+        var vy = Vector256.Create(yi);
+        var vh2 = Vector256.Create(_h2);
+        var vh = Vector256.Create(_h);
+        var tiny = Vector256.Create(1e-14f);
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        for (var b = from; b < end; b += 8)
+        {
+            var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
+            var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
+            var r2 = dx * dx + dy * dy;
+            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b));
+            var hits = near.ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            var q = vh2 - r2;
+            var w = q * q * q;
+            var inv = Vector256<float>.One / Vector256.Sqrt(Vector256.Max(r2, tiny));
+            var r = r2 * inv;
+            var k = (vh - r) * (vh - r) * inv;
+            var gx = k * dx;
+            var gy = k * dy;
+            while (hits != 0)
+            {
+                var lane = BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                var other = b + lane;
+                if ((maskA & Unsafe.Add(ref bits, other)) == 0) continue;
+                Unsafe.Add(ref pa, pairs) = a;
+                Unsafe.Add(ref pb, pairs) = other;
+                Unsafe.Add(ref pw, pairs) = w.GetElement(lane);
+                Unsafe.Add(ref pg, pairs) = new Vector2(gx.GetElement(lane), gy.GetElement(lane));
+                Unsafe.Add(ref pr, pairs) = r.GetElement(lane);
+                pairs++;
+            }
+        }
+        return pairs;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
+
+    /// <summary>
+    /// Density and constraint multiplier of every drop. Walks the pairs drop by drop (a drop's pairs with later
+    /// drops are one run), summing its own side in registers and adding the other side to the partner (density,
+    /// gradient and squared gradients side by side, so the partner is touched once); the pairs' kernel values are
+    /// kept for the push.
+    /// </summary>
+    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
+    private float ComputeLambdas()
+    {
+        var m = _sorted;
+        Array.Clear(_acc, 0, m);
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var acc = ref First(_acc);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        ref var pg = ref First(_pairG);
+        ref var pr = ref First(_pairR);
+        var pairStart = _pairStart;
+        var h = _h;
+        var h2 = _h2;
+        if (_pairsMeasured)
+        {
+            // Straight after the pair search: the kernel values are there already.
+            for (var a = 0; a < m; a++)
+            {
+                var own = Vector128<float>.Zero;
+                var end = pairStart[a + 1];
+                for (var p = pairStart[a]; p < end; p++)
+                {
+                    var b = Unsafe.Add(ref pb, p);
+                    var w = Unsafe.Add(ref pw, p);
+                    var g = Unsafe.Add(ref pg, p);
+                    var gg = g.X * g.X + g.Y * g.Y;
+                    own += Vector128.Create(w, g.X, g.Y, gg);
+                    Unsafe.Add(ref acc, b) += Vector128.Create(w, -g.X, -g.Y, gg);
+                }
+                Unsafe.Add(ref acc, a) += own;
+            }
+        }
+        else
+        for (var a = 0; a < m; a++)
+        {
+            var xa = Unsafe.Add(ref sx, a);
+            var ya = Unsafe.Add(ref sy, a);
+            var own = Vector128<float>.Zero;
+            var end = pairStart[a + 1];
+            for (var p = pairStart[a]; p < end; p++)
+            {
+                var b = Unsafe.Add(ref pb, p);
+                var dx = xa - Unsafe.Add(ref sx, b);
+                var dy = ya - Unsafe.Add(ref sy, b);
+                // Pairs that drifted apart since they were found weigh nothing.
+                var r2 = MathF.Min(dx * dx + dy * dy, h2);
+                var q = h2 - r2;
+                var w = q * q * q;
+                // 1/r from the fast estimate and one Newton step: no square root, no division.
+                var e = MathF.ReciprocalSqrtEstimate(MathF.Max(r2, 1e-14f));
+                var inv = e * (1.5f - 0.5f * r2 * e * e);
+                var r = r2 * inv;
+                var k = (h - r) * (h - r) * inv;
+                var gx = k * dx;
+                var gy = k * dy;
+                var gg = gx * gx + gy * gy;
+                Unsafe.Add(ref pw, p) = w;
+                Unsafe.Add(ref pg, p) = new Vector2(gx, gy);
+                Unsafe.Add(ref pr, p) = r;
+                own += Vector128.Create(w, gx, gy, gg);
+                Unsafe.Add(ref acc, b) += Vector128.Create(w, -gx, -gy, gg);
+            }
+            Unsafe.Add(ref acc, a) += own;
+        }
+        var invRho0 = 1f / _rho0;
+        var kk = _gradScale * invRho0;
+        var k2 = kk * kk;
+        ref var density = ref First(_density);
+        ref var lambda = ref First(_lambda);
+        var worst = 0f;
+        for (var a = 0; a < m; a++)
+        {
+            var sums = Unsafe.Add(ref acc, a);
+            var rho = sums.GetElement(0) * _poly6 + _selfDensity;
+            Unsafe.Add(ref density, a) = rho;
+            var constraint = rho * invRho0 - 1f;
+            if (constraint <= 0f)
+            {
+                Unsafe.Add(ref lambda, a) = 0f;
+                continue;
+            }
+            worst = MathF.Max(worst, constraint);
+            var x = sums.GetElement(1);
+            var y = sums.GetElement(2);
+            var gradients = (x * x + y * y + sums.GetElement(3)) * k2;
+            Unsafe.Add(ref lambda, a) = -constraint / (gradients + _epsilon);
+        }
+        return worst;
+    }
+
+    private void ApplyPushes(float h, float maxMove, bool withCohesion)
+    {
+        var m = _sorted;
+        Array.Clear(_push, 0, m);
+        ref var lambda = ref First(_lambda);
+        ref var push = ref First(_push);
+        ref var density = ref First(_density);
+        ref var pb = ref First(_pairB);
+        ref var pg = ref First(_pairG);
+        ref var pr = ref First(_pairR);
+        var pairStart = _pairStart;
+        var scale = _settings.pushScale * _gradScale / _rho0;
+        var kh = _h;
+        var spacing = _spacing;
+        var rho0 = _rho0;
+        // Surface pull: a small attraction between neighbours where the liquid is short of a packed density.
+        var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
+        var band = kh - spacing;
+        var shape = band > 0f ? 4f / (band * band) : 0f;
+        for (var a = 0; a < m; a++)
+        {
+            var la = Unsafe.Add(ref lambda, a);
+            var sparseA = Unsafe.Add(ref density, a) < rho0;
+            var own = Vector2.Zero;
+            var end = pairStart[a + 1];
+            for (var p = pairStart[a]; p < end; p++)
+            {
+                var b = Unsafe.Add(ref pb, p);
+                // lambda is negative where crowded: the pair is pushed apart along its gradient.
+                var f = -(la + Unsafe.Add(ref lambda, b)) * scale;
+                if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0))
+                {
+                    var r = Unsafe.Add(ref pr, p);
+                    // The gradient is (kh - r)^2 times the unit offset; the pull is shaped over the band past the rest spacing.
+                    if (r > spacing && r < kh) f -= cohesion * shape * (r - spacing) / (kh - r);
+                }
+                var move = Unsafe.Add(ref pg, p) * f;
+                own += move;
+                Unsafe.Add(ref push, b) -= move;
+            }
+            Unsafe.Add(ref push, a) += own;
+        }
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        _pairsMeasured = false;
+        var max2 = maxMove * maxMove;
+        for (var a = 0; a < m; a++)
+        {
+            var d = Unsafe.Add(ref push, a);
+            var len2 = d.LengthSquared();
+            if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
+            Unsafe.Add(ref sx, a) += d.X;
+            Unsafe.Add(ref sy, a) += d.Y;
+        }
+    }
+
+    private void Collide()
+    {
+        var obstacles = this.obstacles;
+        // The friction is given per 60 Hz step; each substep takes its share.
+        var friction = 1f - MathF.Pow(1f - _settings.wallFriction, 1f / (_settings.substeps * _stepsPerSixtieth));
+        var r = _radius;
+        var inverseSubstep = 1f / _substep;
+        for (var a = 0; a < _sorted; a++)
+        {
+            if (!obstacles.Near(_sx[a], _sy[a])) continue;
+            obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, inverseSubstep, ref _wallX[a], ref _wallY[a]);
+        }
+    }
+
+    private float[] _wallX = new float[256], _wallY = new float[256];
+    private float _stepsPerSixtieth = 1f;
+    private float _substep = 1f / 240f;
+    private uint _noise = 2463534242u;
+
+    private void Finish(float h, bool lastSubstep)
+    {
+        var m = _sorted;
+        var inv = 1f / h;
+        // A shape's push stops the drop's motion into it; what it pushes beyond that (a drop it caught already
+        // overlapping) moves the drop out but gives it no more than the separation speed.
+        var separation = _settings.separationSpeed;
+        for (var a = 0; a < m; a++)
+        {
+            var i = _order[a];
+            var px = _sx[a];
+            var py = _sy[a];
+            x[i] = px;
+            y[i] = py;
+            _lastDensity[i] = _density[a];
+            var ux = (px - _sx0[a]) * inv;
+            var uy = (py - _sy0[a]) * inv;
+            var wx = _wallX[a];
+            var wy = _wallY[a];
+            var push2 = wx * wx + wy * wy;
+            if (push2 > 1e-14f)
+            {
+                var push = MathF.Sqrt(push2);
+                var nx = wx / push;
+                var ny = wy / push;
+                var motion = (px - _sx0[a] - wx) * nx + (py - _sy0[a] - wy) * ny;
+                var stop = Math.Clamp(-motion, 0f, push);
+                var extra = (push - stop) * inv;
+                if (extra > separation)
+                {
+                    ux -= nx * (extra - separation);
+                    uy -= ny * (extra - separation);
+                }
+            }
+            vx[i] = ux;
+            vy[i] = uy;
+        }
+        // Drops that pass through everything just keep the speed they moved at.
+        if (m < count)
+            for (var i = 0; i < count; i++)
+            {
+                if (_cellOf[i] >= 0) continue;
+                vx[i] = (x[i] - _x0[i]) * inv;
+                vy[i] = (y[i] - _y0[i]) * inv;
+                _lastDensity[i] = 0f;
+            }
+        // Once per step: the neighbours' velocities are evened out over the whole step.
+        if (lastSubstep && _settings.viscosity > 0f && m > 0) Viscosity();
+    }
+
+    /// <summary>XSPH: each drop's velocity moves toward the weighted mean of its neighbours'.</summary>
+    private void Viscosity()
+    {
+        var m = _sorted;
+        ref var sv = ref First(_sv);
+        for (var a = 0; a < m; a++)
+        {
+            var i = _order[a];
+            Unsafe.Add(ref sv, a) = new Vector2(vx[i], vy[i]);
+        }
+        Array.Clear(_push, 0, m);
+        ref var change = ref First(_push);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        var pairStart = _pairStart;
+        for (var a = 0; a < m; a++)
+        {
+            var u = Unsafe.Add(ref sv, a);
+            var own = Vector2.Zero;
+            var end = pairStart[a + 1];
+            for (var p = pairStart[a]; p < end; p++)
+            {
+                var b = Unsafe.Add(ref pb, p);
+                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
+                own += dv;
+                Unsafe.Add(ref change, b) -= dv;
+            }
+            Unsafe.Add(ref change, a) += own;
+        }
+        var k = _settings.viscosity * _poly6 / _rho0;
+        for (var a = 0; a < m; a++)
+        {
+            var i = _order[a];
+            var v = Unsafe.Add(ref sv, a) + Unsafe.Add(ref change, a) * k;
+            vx[i] = v.X;
+            vy[i] = v.Y;
+        }
+    }
+
+    private int _pairs;
+    private int[] _pairStart = new int[256];
+    private int[] _pairA = new int[1024], _pairB = new int[1024];
+    private float[] _pairW = new float[1024], _pairR = new float[1024];
+    private Vector2[] _pairG = new Vector2[1024];
+    private Vector128<float>[] _acc = new Vector128<float>[256];
+    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256];
+
+    private void GrowPairs(int size)
+    {
+        if (size <= _pairA.Length) return;
+        Array.Resize(ref _pairA, size);
+        Array.Resize(ref _pairB, size);
+        // Kept: the pair search fills the kernel values as it goes.
+        Array.Resize(ref _pairW, size);
+        Array.Resize(ref _pairG, size);
+        Array.Resize(ref _pairR, size);
+    }
+
+    private int[] _cellKey = new int[256];
+
+    private void EnsureScratch(int n)
+    {
+        if (_x0.Length >= n + 8) return;
+        // Eight spare slots: the pair search reads whole vectors past a run's end.
+        var size = Math.Max(n, _x0.Length * 2) + 8;
+        _x0 = new float[size]; _y0 = new float[size];
+        _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
+        _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size];
+        _sBit = new int[size]; _sMask = new int[size];
+        _lambda = new float[size]; _density = new float[size];
+        _wallX = new float[size]; _wallY = new float[size];
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref x, size); Array.Resize(ref y, size);
+        Array.Resize(ref vx, size); Array.Resize(ref vy, size);
+        Array.Resize(ref fx, size); Array.Resize(ref fy, size);
+        Array.Resize(ref gravityScale, size);
+        Array.Resize(ref drag, size);
+        Array.Resize(ref inverseMass, size);
+        Array.Resize(ref layerBit, size);
+        Array.Resize(ref mask, size);
+        Array.Resize(ref shownX, size);
+        Array.Resize(ref shownY, size);
+        Array.Resize(ref _lastDensity, size);
+    }
+}
