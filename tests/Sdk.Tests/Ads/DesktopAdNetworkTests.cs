@@ -15,7 +15,7 @@ public class DesktopAdNetworkTests : IDisposable
         public readonly List<FullscreenAdSession> Sessions = new();
         public bool IsShowingFullscreen => Sessions.Count > 0 && !Sessions[^1].IsClosed;
         public void Present(FullscreenAdSession session) => Sessions.Add(session);
-        public IAdView CreateAdView(AdViewSpec spec) => throw new NotSupportedException();
+        public IAdView CreateAdView(AdViewSpec layout) => throw new NotSupportedException();
     }
 
     private static DesktopAdMediationService Network(double fill, int? seed = 7, IAdPresenter? presenter = null) =>

@@ -18,7 +18,7 @@ public sealed class HeadlessAdPresenter : IAdPresenter
         session.NotifyDisplayed();
     }
 
-    public IAdView CreateAdView(AdViewSpec spec) => new Slot();
+    public IAdView CreateAdView(AdViewSpec layout) => new Slot();
 
     /// <summary>The player closes the unit's ad; a rewarded video watched to the end earns its reward first.</summary>
     public bool Close(string adUnitId, bool watchedToEnd)

@@ -10,7 +10,7 @@ namespace TiltSip.Sdk.Platform;
 /// </summary>
 internal sealed class DrawnAdView : MonoBehaviour, IAdView
 {
-    public AdViewSpec spec = null!;
+    public AdViewSpec layout = null!;
     private RectTransform? content;
     private bool visible;
     private bool filled;
@@ -24,7 +24,7 @@ internal sealed class DrawnAdView : MonoBehaviour, IAdView
         content = UiFactory.CreateRect("Content", transform);
         UiFactory.Stretch(content);
         var size = rt.sizeDelta;
-        if (spec.Kind == AdViewKind.Banner) BuildBanner(content.transform, size, creative);
+        if (layout.Kind == AdViewKind.Banner) BuildBanner(content.transform, size, creative);
         else BuildMRec(content.transform, size, creative, info);
         filled = true;
         Apply();

@@ -52,25 +52,25 @@ public sealed class DrawnAdsOverlay : MonoBehaviour, IAdPresenter
         current = FullscreenAdBuilder.Build(session, (fullscreenCanvas ?? GetComponent<Canvas>()!).transform, placement);
     }
 
-    public IAdView CreateAdView(AdViewSpec spec)
+    public IAdView CreateAdView(AdViewSpec layout)
     {
         var parent = (viewCanvas ?? GetComponent<Canvas>()!).transform;
-        var name = spec.Kind == AdViewKind.Banner ? "AdBanner" : "AdMrec";
+        var name = layout.Kind == AdViewKind.Banner ? "AdBanner" : "AdMrec";
         var rt = UiFactory.CreateRect(name, parent);
         var canvas = viewCanvas ?? GetComponent<Canvas>()!;
-        var unitsPerDp = spec.Density / MathF.Max(canvas.scaleFactor, 1e-3f);
-        var size = spec.SizeDp * unitsPerDp;
-        if (spec.TopLeftDp is { } point)
+        var unitsPerDp = layout.Density / MathF.Max(canvas.scaleFactor, 1e-3f);
+        var size = layout.SizeDp * unitsPerDp;
+        if (layout.TopLeftDp is { } point)
         {
             UiFactory.Place(rt, new Vector2(0f, 1f), new Vector2(point.X, -point.Y) * unitsPerDp, size);
         }
         else
         {
-            var anchor = AnchorOf(spec.Anchor ?? AdViewPosition.BottomCenter);
+            var anchor = AnchorOf(layout.Anchor ?? AdViewPosition.BottomCenter);
             UiFactory.Place(rt, anchor, Vector2.Zero, size);
         }
         var view = rt.gameObject.AddComponent<DrawnAdView>();
-        view.spec = spec;
+        view.layout = layout;
         rt.gameObject.SetActive(false);
         return view;
     }

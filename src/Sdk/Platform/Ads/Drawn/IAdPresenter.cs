@@ -8,5 +8,5 @@ public interface IAdPresenter
     /// <summary>Puts the ad on screen; the drawing reports back through the session.</summary>
     void Present(FullscreenAdSession session);
 
-    IAdView CreateAdView(AdViewSpec spec);
+    IAdView CreateAdView(AdViewSpec layout);
 }
