@@ -640,6 +640,10 @@ internal sealed class FluidSolver
         var rho0 = _rho0;
         // Surface pull: a small attraction between neighbours where the liquid is short of a packed density.
         var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
+        var overlap = spacing * OverlapShare;
+        Array.Clear(_apart, 0, m);
+        ref var apartOf = ref First(_apart);
+        var anyApart = false;
         var band = kh - spacing;
         var shape = band > 0f ? 4f / (band * band) : 0f;
         for (var a = 0; a < m; a++)
@@ -653,9 +657,20 @@ internal sealed class FluidSolver
                 var b = Unsafe.Add(ref pb, p);
                 // lambda is negative where crowded: the pair is pushed apart along its gradient.
                 var f = -(la + Unsafe.Add(ref lambda, b)) * scale;
+                var r = Unsafe.Add(ref pr, p);
+                if (r < overlap)
+                {
+                    // Two drops closer than a packed liquid ever squeezes them are parted whatever the density around
+                    // them: in a thin film or at the surface the density constraint alone lets drops sink into each
+                    // other. The parting moves them without speeding them up, so a drop kept pressed into a corner
+                    // does not look as if it were still moving.
+                    var apart = Unsafe.Add(ref pg, p) * (0.5f * (overlap - r) / ((kh - r) * (kh - r)));
+                    Unsafe.Add(ref apartOf, a) += apart;
+                    Unsafe.Add(ref apartOf, b) -= apart;
+                    anyApart = true;
+                }
                 if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0))
                 {
-                    var r = Unsafe.Add(ref pr, p);
                     // The gradient is (kh - r)^2 times the unit offset; the pull is shaped over the band past the rest spacing.
                     if (r > spacing && r < kh) f -= cohesion * shape * (r - spacing) / (kh - r);
                 }
@@ -677,7 +692,24 @@ internal sealed class FluidSolver
             Unsafe.Add(ref sx, a) += d.X;
             Unsafe.Add(ref sy, a) += d.Y;
         }
+        if (!anyApart) return;
+        ref var sx0 = ref First(_sx0);
+        ref var sy0 = ref First(_sy0);
+        for (var a = 0; a < m; a++)
+        {
+            var d = Unsafe.Add(ref apartOf, a);
+            if (d == Vector2.Zero) continue;
+            var len2 = d.LengthSquared();
+            if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
+            Unsafe.Add(ref sx, a) += d.X;
+            Unsafe.Add(ref sy, a) += d.Y;
+            Unsafe.Add(ref sx0, a) += d.X;
+            Unsafe.Add(ref sy0, a) += d.Y;
+        }
     }
+
+    /// <summary>Share of the rest spacing below which two drops are pushed apart even where the liquid is thin.</summary>
+    private const float OverlapShare = 0.65f;
 
     private void Collide()
     {
@@ -793,7 +825,7 @@ internal sealed class FluidSolver
     private float[] _pairW = new float[1024], _pairR = new float[1024];
     private Vector2[] _pairG = new Vector2[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
-    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256];
+    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256], _apart = new Vector2[256];
 
     private void GrowPairs(int size)
     {
@@ -816,7 +848,7 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size]; _apart = new Vector2[size];
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];

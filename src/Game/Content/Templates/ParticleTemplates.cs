@@ -67,7 +67,10 @@ public static class ParticleTemplates
         var body = root.AddComponent<Rigidbody2D>();
         // About as heavy as the liquid it displaces, so the drops around it nudge it rather than fling it.
         body.mass = 4f;
-        body.gravityScale = 6f;
+        // The scene's gravity is four times the usual 9.81 (content/physics.json): a glass is some 20 world units
+        // across, and under plain gravity its drink moved like water in a bathtub. Cubes and toppings keep the
+        // weight they had before.
+        body.gravityScale = 1.5f;
         body.drag = 1f;
         body.angularDrag = 2f;
         var box = root.AddComponent<BoxCollider2D>();
@@ -96,7 +99,7 @@ public static class ParticleTemplates
         root.layer = PhysicsLayers.Topping;
         var body = root.AddComponent<Rigidbody2D>();
         body.mass = 2f;
-        body.gravityScale = 10f;
+        body.gravityScale = 2.5f;
         body.drag = 1f;
         body.angularDrag = 1f;
         var circle = root.AddComponent<CircleCollider2D>();
