@@ -55,6 +55,9 @@ public static class ParticleTemplates
         drop.rb = body;
         drop.coll = circle;
         drop.spriteRenderer = picture;
+        var streak = root.AddComponent<DropStreak>();
+        streak.picture = picture.transform;
+        streak.rb = body;
         return root;
     }
 
