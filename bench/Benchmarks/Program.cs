@@ -19,7 +19,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "server-load") return ServerLoad.ServerLoadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--fluid")
         {
-            FluidQuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : FluidQuickRun.DefaultSizes, !args.Contains("--no-aether"));
+            // Sizes may be given one by one or as a comma list.
+            var sizes = args.Skip(1).TakeWhile(a => !a.StartsWith("--")).SelectMany(a => a.Split(',', StringSplitOptions.RemoveEmptyEntries)).Select(int.Parse).ToArray();
+            FluidQuickRun.Run(sizes.Length > 0 ? sizes : FluidQuickRun.DefaultSizes, !args.Contains("--no-aether"));
             return 0;
         }
         if (args.Length > 0 && args[0] == "--quick")

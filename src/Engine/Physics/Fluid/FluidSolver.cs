@@ -34,6 +34,8 @@ internal sealed class FluidSolver
     public int[] mask = new int[256];
     /// <summary>Where each drop's transform was last put (kept by the caller; moves with the drops' order).</summary>
     public float[] shownX = new float[256], shownY = new float[256];
+    /// <summary>The caller's own number for each drop (moves with the drops' order).</summary>
+    public int[] owner = new int[256];
 
     public readonly FluidObstacles obstacles = new();
 
@@ -172,6 +174,7 @@ internal sealed class FluidSolver
         mask[index] = mask[last];
         shownX[index] = shownX[last];
         shownY[index] = shownY[last];
+        owner[index] = owner[last];
         _lastDensity[index] = _lastDensity[last];
         return last;
     }
@@ -254,6 +257,7 @@ internal sealed class FluidSolver
         Permute(ref mask, perm);
         Permute(ref shownX, perm);
         Permute(ref shownY, perm);
+        Permute(ref owner, perm);
         permutation = perm;
     }
 
@@ -834,6 +838,7 @@ internal sealed class FluidSolver
         Array.Resize(ref mask, size);
         Array.Resize(ref shownX, size);
         Array.Resize(ref shownY, size);
+        Array.Resize(ref owner, size);
         Array.Resize(ref _lastDensity, size);
     }
 }
