@@ -259,7 +259,15 @@ internal sealed class FluidSolver
         Permute(ref shownY, perm);
         Permute(ref owner, perm);
         permutation = perm;
+        // The step's contacts name their drops by the indices of before.
+        var contacts = CollectionsMarshal.AsSpan(obstacles.contacts);
+        if (contacts.Length == 0) return;
+        if (_newIndex.Length < count) _newIndex = new int[x.Length];
+        for (var i = 0; i < count; i++) _newIndex[perm[i]] = i;
+        for (var c = 0; c < contacts.Length; c++) contacts[c].particle = _newIndex[contacts[c].particle];
     }
+
+    private int[] _newIndex = new int[256];
 
     /// <summary>Fewer drops than this keep their order (their arrays fit in the cache anyway).</summary>
     private const int ReorderFrom = 512;
