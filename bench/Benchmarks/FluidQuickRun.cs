@@ -18,12 +18,12 @@ public static class FluidQuickRun
 
     private static readonly string[] Phases = { "predict+sort", "pairs", "density", "push", "shapes", "velocity" };
 
-    public static void Run(int[] sizes, bool withAether)
+    public static void Run(int[] sizes, bool withAether, Scenario[] scenarios)
     {
         Console.WriteLine("drops scenario  solver ms/step (best, median)  Aether ms/step  Aether/solver  managed KB/drop (solver, Aether)  inside (solver/Aether)  spilled");
         var previous = new Dictionary<Scenario, (int n, double ms)>();
         foreach (var n in sizes)
-            foreach (var scenario in Enum.GetValues<Scenario>())
+            foreach (var scenario in scenarios)
             {
                 var phases = new double[6];
                 var parts = new double[4];
@@ -37,7 +37,7 @@ public static class FluidQuickRun
                 Console.WriteLine($"{n,5} {scenario,-8} {fluid.best,10:F2} {fluid.median,8:F2} {aetherMs,19} {ratio,14} {fluid.kbPerDrop,12:F2} {aetherKb,9}  {fluid.inside,10} / {aether.inside,-6}  {fluid.spilled} / {aether.spilled}{growth}");
                 var solverTotal = phases.Sum() / (Chunks * ChunkSteps);
                 Console.WriteLine($"      solver {solverTotal:F2} ms of it: " + string.Join(", ", Phases.Select((name, i) => $"{name} {phases[i] / (Chunks * ChunkSteps):F2}"))
-                    + $"; drops' speed rms {fluid.rmsSpeed:F2}, largest squeeze {fluid.squeeze:F2}; solver arrays {fluid.solverBytesPerDrop:F0} B/drop");
+                    + $"; drops' speed rms {fluid.rmsSpeed:F2} (fastest {fluid.fastest:F1}), largest squeeze {fluid.squeeze:F2}; solver arrays {fluid.solverBytesPerDrop:F0} B/drop");
                 var steps = (double)(Chunks * ChunkSteps);
                 Console.WriteLine($"      step {fluid.mean:F2} ms on average: shapes {parts[0] / steps:F2}, solver {parts[1] / steps:F2}, bodies and callbacks {parts[2] / steps:F2}, transforms {parts[3] / steps:F2}, "
                     + $"the rest (Aether and the host) {fluid.mean - parts.Sum() / steps:F2}; {fluid.pairsPerDrop:F1} pairs per drop");
@@ -46,7 +46,7 @@ public static class FluidQuickRun
 
     private struct Result
     {
-        public double best, median, mean, pairsPerDrop, kbPerDrop, solverBytesPerDrop, rmsSpeed, squeeze;
+        public double best, median, mean, fastest, pairsPerDrop, kbPerDrop, solverBytesPerDrop, rmsSpeed, squeeze;
         public int inside, spilled;
     }
 
@@ -72,10 +72,12 @@ public static class FluidQuickRun
         var pairs = (solver.pairsFound - pairsBefore) / (double)(chunks * ChunkSteps * solver.settings.substeps);
 
         times.Sort();
-        double speed = 0, squeeze = 0;
+        double speed = 0, squeeze = 0, fastest = 0;
         for (var i = 0; i < solver.count; i++)
         {
-            speed += solver.vx[i] * solver.vx[i] + solver.vy[i] * solver.vy[i];
+            var s2 = solver.vx[i] * solver.vx[i] + solver.vy[i] * solver.vy[i];
+            speed += s2;
+            fastest = Math.Max(fastest, s2);
             squeeze = Math.Max(squeeze, solver.DensityOf(i) / solver.restDensity - 1f);
         }
         return new Result
@@ -84,7 +86,7 @@ public static class FluidQuickRun
             pairsPerDrop = pairs / Math.Max(1, solver.count),
             kbPerDrop = (scene.memoryAfter - scene.memoryBefore) / 1024.0 / scene.Drops,
             solverBytesPerDrop = solver.MemoryBytes() / (double)Math.Max(1, solver.count),
-            rmsSpeed = solver.count > 0 ? Math.Sqrt(speed / solver.count) : 0, squeeze = squeeze,
+            rmsSpeed = solver.count > 0 ? Math.Sqrt(speed / solver.count) : 0, fastest = Math.Sqrt(fastest), squeeze = squeeze,
             inside = scene.Inside, spilled = scene.Spilled,
         };
     }

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace TiltSip.Engine;
 
@@ -74,7 +76,7 @@ internal sealed class FluidSolver
     private FluidSettings _settings = new();
     private float _radius = 0.25f;
     private float _spacing, _h, _h2, _cellSize;
-    private float _poly6, _rho0, _gradScale, _epsilon, _selfDensity;
+    private float _poly6, _rho0, _gradScale, _epsilon, _selfDensity, _pullShape;
 
     // Scratch, per substep.
     private float[] _x0 = new float[256], _y0 = new float[256];
@@ -142,6 +144,8 @@ internal sealed class FluidSolver
         // The stiffness of a packed drop's constraint; the softening is a share of it.
         var stiffness = (float)((grad2 + gx * gx) / (rho * rho));
         _epsilon = _settings.relaxation * stiffness;
+        var band = _h - _spacing;
+        _pullShape = band > 0f ? 4f / (band * band) : 0f;
     }
 
     public int Add(float px, float py)
@@ -197,17 +201,15 @@ internal sealed class FluidSolver
             Predict(h, gravityX, gravityY);
             Sort();
             Lap(0);
-            FindPairs();
             Array.Clear(_wallX, 0, _sorted);
             Array.Clear(_wallY, 0, _sorted);
-            Lap(1);
             // A deep, squeezed liquid gets more iterations; a shallow one is done with the first.
             var iterations = 1;
             for (var it = 0; it < iterations; it++)
             {
-                var worst = ComputeLambdas();
+                var worst = it == 0 ? FindPairsAndDensities() : Densities();
                 if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
-                Lap(2);
+                Lap(it == 0 ? 1 : 2);
                 ApplyPushes(h, maxMove, it == iterations - 1);
                 Lap(3);
             }
@@ -215,7 +217,6 @@ internal sealed class FluidSolver
             Lap(4);
             Finish(h, s == n - 1);
             Lap(5);
-            pairsFound += _pairs;
         }
         Array.Clear(fx, 0, count);
         Array.Clear(fy, 0, count);
@@ -418,12 +419,20 @@ internal sealed class FluidSolver
         start[0] = 0;
     }
 
+    // ---- pairs of neighbours ----
+    // The pairs are kept per drop (a drop's pairs with later drops in the sorted order are one run, CSR style),
+    // with their kernel values side by side (weight, push direction, distance). Each pass walks a drop's pairs
+    // a vector at a time, sums the drop's own side in registers and adds the other side to the partner; a drop's
+    // sums are complete once its own pairs are done, since every drop before it has already added its side, so
+    // the multiplier or push that follows from them is worked out straight away.
+
     /// <summary>
-    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once: a drop looks at the rest
-    /// of its own row run (its cell and the next) and at the three cells of the row above. Branch-free: every
-    /// candidate is written and the count only advances for a real pair.
+    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once, with their kernel
+    /// values, and the density and multiplier of every drop: a drop looks at the rest of its own row run (its
+    /// cell and the next) and at the three cells of the row above.
     /// </summary>
-    private void FindPairs()
+    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
+    private float FindPairsAndDensities()
     {
         var m = _sorted;
         ref var sx = ref First(_sx);
@@ -435,225 +444,250 @@ internal sealed class FluidSolver
         var width = _gridWidth;
         var h2 = _h2;
         var pairs = 0;
-        if (_pairA.Length < m * 8) GrowPairs(m * 8);
+        if (_pairB.Length < m * 8) GrowPairs(m * 8);
         if (_pairStart.Length < m + 1) _pairStart = new int[Math.Max(m + 1, _pairStart.Length * 2)];
         var pairStart = _pairStart;
+        Array.Clear(_acc, 0, m);
+        var worst = 0f;
         for (var a = 0; a < m; a++)
         {
-            pairStart[a] = pairs;
+            var first = pairs;
+            pairStart[a] = first;
             var c = keys[a];
             var end0 = start[c + 2];
             var from1 = start[c + width - 1];
             var end1 = start[c + width + 2];
             var most = end0 - a - 1 + end1 - from1;
-            if (pairs + most > _pairA.Length) GrowPairs(Math.Max(_pairA.Length * 2, pairs + most));
-            ref var pa = ref First(_pairA);
-            ref var pb = ref First(_pairB);
+            if (pairs + most + 8 > _pairB.Length) GrowPairs(Math.Max(_pairB.Length * 2, pairs + most + 8));
             var xi = Unsafe.Add(ref sx, a);
             var yi = Unsafe.Add(ref sy, a);
             var maskA = masks[a];
-            if (Vector256.IsHardwareAccelerated)
+            if (Avx2.IsSupported)
             {
-                ref var pw = ref First(_pairW);
-                ref var pg = ref First(_pairG);
-                ref var pr = ref First(_pairR);
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, a + 1, end0);
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, from1, end1);
-                continue;
+                pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, a + 1, end0);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, from1, end1);
             }
-            for (var b = a + 1; b < end0; b++)
+            else
             {
-                var dx = xi - Unsafe.Add(ref sx, b);
-                var dy = yi - Unsafe.Add(ref sy, b);
-                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                Unsafe.Add(ref pa, pairs) = a;
-                Unsafe.Add(ref pb, pairs) = b;
-                pairs += ok ? 1 : 0;
+                ref var pb = ref First(_pairB);
+                for (var b = a + 1; b < end0; b++)
+                {
+                    var dx = xi - Unsafe.Add(ref sx, b);
+                    var dy = yi - Unsafe.Add(ref sy, b);
+                    var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                    Unsafe.Add(ref pb, pairs) = b;
+                    pairs += ok ? 1 : 0;
+                }
+                for (var b = from1; b < end1; b++)
+                {
+                    var dx = xi - Unsafe.Add(ref sx, b);
+                    var dy = yi - Unsafe.Add(ref sy, b);
+                    var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                    Unsafe.Add(ref pb, pairs) = b;
+                    pairs += ok ? 1 : 0;
+                }
+                KernelValues(a, first, pairs);
             }
-            for (var b = from1; b < end1; b++)
-            {
-                var dx = xi - Unsafe.Add(ref sx, b);
-                var dy = yi - Unsafe.Add(ref sy, b);
-                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                Unsafe.Add(ref pa, pairs) = a;
-                Unsafe.Add(ref pb, pairs) = b;
-                pairs += ok ? 1 : 0;
-            }
+            worst = MathF.Max(worst, Density(a, first, pairs));
         }
         pairStart[m] = pairs;
+        // The passes read whole vectors of partners past the last pair: those name a real drop.
+        Array.Clear(_pairB, pairs, 8);
         _pairs = pairs;
-        _pairsMeasured = Vector256.IsHardwareAccelerated;
+        pairsFound += pairs;
+        return worst;
     }
 
-    /// <summary>The pairs' kernel values are those of the current positions (set by the pair search, cleared by a push).</summary>
-    private bool _pairsMeasured;
-
-    /// <summary>
-    /// The pairs of drop <paramref name="a"/> with the run [from, end), eight candidates at a time, with their
-    /// kernel values (weight, push direction, distance) worked out on the whole eight at once.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int PairsInRun(ref float sx, ref float sy, ref int bits, ref int pa, ref int pb, ref float pw, ref Vector2 pg, ref float pr,
-        int pairs, int a, float xi, float yi, int maskA, int from, int end)
-    {
-        var vx = Vector256.Create(xi);
-        var vy = Vector256.Create(yi);
-        var vh2 = Vector256.Create(_h2);
-        var vh = Vector256.Create(_h);
-        var tiny = Vector256.Create(1e-14f);
-        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-        for (var b = from; b < end; b += 8)
-        {
-            var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
-            var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
-            var r2 = dx * dx + dy * dy;
-            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b));
-            var hits = near.ExtractMostSignificantBits();
-            if (hits == 0) continue;
-            var q = vh2 - r2;
-            var w = q * q * q;
-            var inv = Vector256<float>.One / Vector256.Sqrt(Vector256.Max(r2, tiny));
-            var r = r2 * inv;
-            var k = (vh - r) * (vh - r) * inv;
-            var gx = k * dx;
-            var gy = k * dy;
-            while (hits != 0)
-            {
-                var lane = BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                var other = b + lane;
-                if ((maskA & Unsafe.Add(ref bits, other)) == 0) continue;
-                Unsafe.Add(ref pa, pairs) = a;
-                Unsafe.Add(ref pb, pairs) = other;
-                Unsafe.Add(ref pw, pairs) = w.GetElement(lane);
-                Unsafe.Add(ref pg, pairs) = new Vector2(gx.GetElement(lane), gy.GetElement(lane));
-                Unsafe.Add(ref pr, pairs) = r.GetElement(lane);
-                pairs++;
-            }
-        }
-        return pairs;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
-
-    /// <summary>
-    /// Density and constraint multiplier of every drop. Walks the pairs drop by drop (a drop's pairs with later
-    /// drops are one run), summing its own side in registers and adding the other side to the partner (density,
-    /// gradient and squared gradients side by side, so the partner is touched once); the pairs' kernel values are
-    /// kept for the push.
-    /// </summary>
-    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
-    private float ComputeLambdas()
+    /// <summary>Density and multiplier of every drop from the pairs found this substep, at the drops' current places.</summary>
+    /// <returns>The largest squeeze among the drops.</returns>
+    private float Densities()
     {
         var m = _sorted;
-        Array.Clear(_acc, 0, m);
-        ref var sx = ref First(_sx);
-        ref var sy = ref First(_sy);
-        ref var acc = ref First(_acc);
-        ref var pb = ref First(_pairB);
-        ref var pw = ref First(_pairW);
-        ref var pg = ref First(_pairG);
-        ref var pr = ref First(_pairR);
         var pairStart = _pairStart;
-        var h = _h;
-        var h2 = _h2;
-        if (_pairsMeasured)
-        {
-            // Straight after the pair search: the kernel values are there already.
-            for (var a = 0; a < m; a++)
-            {
-                var own = Vector128<float>.Zero;
-                var end = pairStart[a + 1];
-                for (var p = pairStart[a]; p < end; p++)
-                {
-                    var b = Unsafe.Add(ref pb, p);
-                    var w = Unsafe.Add(ref pw, p);
-                    var g = Unsafe.Add(ref pg, p);
-                    var gg = g.X * g.X + g.Y * g.Y;
-                    own += Vector128.Create(w, g.X, g.Y, gg);
-                    Unsafe.Add(ref acc, b) += Vector128.Create(w, -g.X, -g.Y, gg);
-                }
-                Unsafe.Add(ref acc, a) += own;
-            }
-        }
-        else
-        for (var a = 0; a < m; a++)
-        {
-            var xa = Unsafe.Add(ref sx, a);
-            var ya = Unsafe.Add(ref sy, a);
-            var own = Vector128<float>.Zero;
-            var end = pairStart[a + 1];
-            for (var p = pairStart[a]; p < end; p++)
-            {
-                var b = Unsafe.Add(ref pb, p);
-                var dx = xa - Unsafe.Add(ref sx, b);
-                var dy = ya - Unsafe.Add(ref sy, b);
-                // Pairs that drifted apart since they were found weigh nothing.
-                var r2 = MathF.Min(dx * dx + dy * dy, h2);
-                var q = h2 - r2;
-                var w = q * q * q;
-                // 1/r from the fast estimate and one Newton step: no square root, no division.
-                var e = MathF.ReciprocalSqrtEstimate(MathF.Max(r2, 1e-14f));
-                var inv = e * (1.5f - 0.5f * r2 * e * e);
-                var r = r2 * inv;
-                var k = (h - r) * (h - r) * inv;
-                var gx = k * dx;
-                var gy = k * dy;
-                var gg = gx * gx + gy * gy;
-                Unsafe.Add(ref pw, p) = w;
-                Unsafe.Add(ref pg, p) = new Vector2(gx, gy);
-                Unsafe.Add(ref pr, p) = r;
-                own += Vector128.Create(w, gx, gy, gg);
-                Unsafe.Add(ref acc, b) += Vector128.Create(w, -gx, -gy, gg);
-            }
-            Unsafe.Add(ref acc, a) += own;
-        }
-        var invRho0 = 1f / _rho0;
-        var kk = _gradScale * invRho0;
-        var k2 = kk * kk;
-        ref var density = ref First(_density);
-        ref var lambda = ref First(_lambda);
+        Array.Clear(_acc, 0, m);
         var worst = 0f;
         for (var a = 0; a < m; a++)
         {
-            var sums = Unsafe.Add(ref acc, a);
-            var rho = sums.GetElement(0) * _poly6 + _selfDensity;
-            Unsafe.Add(ref density, a) = rho;
-            var constraint = rho * invRho0 - 1f;
-            if (constraint <= 0f)
-            {
-                Unsafe.Add(ref lambda, a) = 0f;
-                continue;
-            }
-            worst = MathF.Max(worst, constraint);
-            var x = sums.GetElement(1);
-            var y = sums.GetElement(2);
-            var gradients = (x * x + y * y + sums.GetElement(3)) * k2;
-            Unsafe.Add(ref lambda, a) = -constraint / (gradients + _epsilon);
+            var first = pairStart[a];
+            var end = pairStart[a + 1];
+            KernelValues(a, first, end);
+            worst = MathF.Max(worst, Density(a, first, end));
         }
         return worst;
     }
 
+    /// <summary>Lane masks: entry n has its first n lanes set (n = 0..vector length).</summary>
+    private static readonly int[] FirstLanes = MakeFirstLanes();
+
+    private static int[] MakeFirstLanes()
+    {
+        var n = Vector<int>.Count;
+        var table = new int[(n + 1) * n];
+        for (var count = 0; count <= n; count++)
+            for (var lane = 0; lane < count; lane++) table[count * n + lane] = -1;
+        return table;
+    }
+
+    /// <summary>The lanes of the pairs [p, end) among the vector starting at pair p.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<int> Within(int p, int end) =>
+        Vector.LoadUnsafe(ref First(FirstLanes), (nuint)(Math.Min(end - p, Vector<int>.Count) * Vector<int>.Count));
+
+    /// <summary>
+    /// The kernel values of the pairs [first, end) of drop <paramref name="a"/> from the drops' current places. Pairs
+    /// that drifted apart since they were found weigh nothing.
+    /// </summary>
+    private void KernelValues(int a, int first, int end)
+    {
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var pb = ref First(_pairB);
+        var h2 = _h2;
+        var h = _h;
+        if (Avx2.IsSupported)
+        {
+            var xa = Vector256.Create(Unsafe.Add(ref sx, a));
+            var ya = Vector256.Create(Unsafe.Add(ref sy, a));
+            var vh2 = Vector256.Create(h2);
+            var vh = Vector256.Create(h);
+            var tiny = Vector256.Create(1e-14f);
+            // Eight pairs at a time; the lanes past the end are the next drop's pairs (or the padding), stored and
+            // overwritten later.
+            for (var p = first; p < end; p += 8)
+            {
+                ref var b = ref Unsafe.Add(ref pb, p);
+                var bx = Vector256.Create(Unsafe.Add(ref sx, b), Unsafe.Add(ref sx, Unsafe.Add(ref b, 1)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 2)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 3)),
+                    Unsafe.Add(ref sx, Unsafe.Add(ref b, 4)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 5)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 6)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 7)));
+                var by = Vector256.Create(Unsafe.Add(ref sy, b), Unsafe.Add(ref sy, Unsafe.Add(ref b, 1)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 2)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 3)),
+                    Unsafe.Add(ref sy, Unsafe.Add(ref b, 4)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 5)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 6)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 7)));
+                var dx = xa - bx;
+                var dy = ya - by;
+                var r2 = Vector256.MinNative(dx * dx + dy * dy, vh2);
+                StoreKernelValues(p, dx.AsVector(), dy.AsVector(), r2.AsVector(), vh2.AsVector(), vh.AsVector(), tiny.AsVector());
+            }
+            return;
+        }
+        for (var p = first; p < end; p++)
+        {
+            var b = Unsafe.Add(ref pb, p);
+            var dx = Unsafe.Add(ref sx, a) - Unsafe.Add(ref sx, b);
+            var dy = Unsafe.Add(ref sy, a) - Unsafe.Add(ref sy, b);
+            var r2 = dx * dx + dy * dy;
+            if (r2 > h2) r2 = h2;
+            var q = h2 - r2;
+            var inv = 1f / MathF.Sqrt(MathF.Max(r2, 1e-14f));
+            var r = r2 * inv;
+            var k = (h - r) * (h - r) * inv;
+            _pairW[p] = q * q * q;
+            _pairGX[p] = k * dx;
+            _pairGY[p] = k * dy;
+            _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r) : 0f;
+        }
+    }
+
+    /// <summary>
+    /// How strongly the surface pulls a pair at distance r together, per unit of cohesion, as a multiple of the push
+    /// gradient (which is (h - r)^2 along the unit offset): shaped over the band past the rest spacing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector<float> Pull(Vector<float> r, Vector<float> h)
+    {
+        var spacing = new Vector<float>(_spacing);
+        var inBand = Vector.GreaterThan(r, spacing) & Vector.LessThan(r, h);
+        return Masked(inBand, new Vector<float>(_pullShape) * (r - spacing) / (h - r));
+    }
+
+    /// <summary>Weight, push direction and distance of the vector of pairs starting at <paramref name="p"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreKernelValues(int p, Vector<float> dx, Vector<float> dy, Vector<float> r2, Vector<float> h2, Vector<float> h, Vector<float> tiny)
+    {
+        var q = h2 - r2;
+        var inv = InverseSqrt(Vector.MaxNative(r2, tiny));
+        var r = r2 * inv;
+        // The spiky kernel's gradient: (h - r)^2 along the unit offset.
+        var hr = h - r;
+        var k = hr * hr * inv;
+        Vector.StoreUnsafe(q * q * q, ref First(_pairW), (nuint)p);
+        Vector.StoreUnsafe(k * dx, ref First(_pairGX), (nuint)p);
+        Vector.StoreUnsafe(k * dy, ref First(_pairGY), (nuint)p);
+        Vector.StoreUnsafe(Pull(r, h), ref First(_pairPull), (nuint)p);
+    }
+
+    /// <summary>
+    /// Sums the pairs [first, end) of drop <paramref name="a"/>: its own side with what the drops before it added,
+    /// which gives its density and multiplier; the other side goes to each partner.
+    /// </summary>
+    /// <returns>The drop's squeeze, or 0 where it is not crowded.</returns>
+    private float Density(int a, int first, int end)
+    {
+        ref var acc = ref First(_acc);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        var sumW = Vector<float>.Zero;
+        var sumX = Vector<float>.Zero;
+        var sumY = Vector<float>.Zero;
+        var sumG = Vector<float>.Zero;
+        for (var p = first; p < end; p += Vector<float>.Count)
+        {
+            var within = Within(p, end);
+            var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p));
+            var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p));
+            sumW += Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p));
+            sumX += gx;
+            sumY += gy;
+            sumG += gx * gx + gy * gy;
+        }
+        for (var p = first; p < end; p++)
+        {
+            var gx = Unsafe.Add(ref pgx, p);
+            var gy = Unsafe.Add(ref pgy, p);
+            Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
+        }
+        var sums = Unsafe.Add(ref acc, a);
+        var rho = (sums.GetElement(0) + Vector.Sum(sumW)) * _poly6 + _selfDensity;
+        var invRho0 = 1f / _rho0;
+        _density[a] = rho;
+        var constraint = rho * invRho0 - 1f;
+        if (constraint <= 0f)
+        {
+            _lambda[a] = 0f;
+            return 0f;
+        }
+        var x = sums.GetElement(1) + Vector.Sum(sumX);
+        var y = sums.GetElement(2) + Vector.Sum(sumY);
+        var kk = _gradScale * invRho0;
+        var gradients = (x * x + y * y + sums.GetElement(3) + Vector.Sum(sumG)) * (kk * kk);
+        _lambda[a] = -constraint / (gradients + _epsilon);
+        return constraint;
+    }
+
+    /// <summary>
+    /// Pushes crowded drops apart along their pairs' gradients (and, with <paramref name="withCohesion"/>, pulls
+    /// the drops of a thin part together); each drop moves once its push is complete, by no more than
+    /// <paramref name="maxMove"/>. The pushes come from the multipliers and kernel values alone, so moving a drop
+    /// early changes none of them.
+    /// </summary>
     private void ApplyPushes(float h, float maxMove, bool withCohesion)
     {
         var m = _sorted;
         Array.Clear(_push, 0, m);
         ref var lambda = ref First(_lambda);
-        ref var push = ref First(_push);
         ref var density = ref First(_density);
+        ref var push = ref First(_push);
         ref var pb = ref First(_pairB);
-        ref var pg = ref First(_pairG);
-        ref var pr = ref First(_pairR);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        ref var pull = ref First(_pairPull);
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
         var pairStart = _pairStart;
         var scale = _settings.pushScale * _gradScale / _rho0;
-        var kh = _h;
-        var spacing = _spacing;
         var rho0 = _rho0;
-        // Surface pull: a small attraction between neighbours where the liquid is short of a packed density.
+        // Surface pull: a small attraction between neighbours where either is short of a packed density.
         var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
-        var band = kh - spacing;
-        var shape = band > 0f ? 4f / (band * band) : 0f;
+        var max2 = maxMove * maxMove;
         for (var a = 0; a < m; a++)
         {
             var la = Unsafe.Add(ref lambda, a);
@@ -665,31 +699,96 @@ internal sealed class FluidSolver
                 var b = Unsafe.Add(ref pb, p);
                 // lambda is negative where crowded: the pair is pushed apart along its gradient.
                 var f = -(la + Unsafe.Add(ref lambda, b)) * scale;
-                if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0))
-                {
-                    var r = Unsafe.Add(ref pr, p);
-                    // The gradient is (kh - r)^2 times the unit offset; the pull is shaped over the band past the rest spacing.
-                    if (r > spacing && r < kh) f -= cohesion * shape * (r - spacing) / (kh - r);
-                }
-                var move = Unsafe.Add(ref pg, p) * f;
+                if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0)) f -= cohesion * Unsafe.Add(ref pull, p);
+                var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * f;
                 own += move;
                 Unsafe.Add(ref push, b) -= move;
             }
-            Unsafe.Add(ref push, a) += own;
-        }
-        ref var sx = ref First(_sx);
-        ref var sy = ref First(_sy);
-        _pairsMeasured = false;
-        var max2 = maxMove * maxMove;
-        for (var a = 0; a < m; a++)
-        {
-            var d = Unsafe.Add(ref push, a);
+            var d = Unsafe.Add(ref push, a) + own;
             var len2 = d.LengthSquared();
             if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
             Unsafe.Add(ref sx, a) += d.X;
             Unsafe.Add(ref sy, a) += d.Y;
         }
     }
+
+    /// <summary>Compress masks: entry h lists the lanes set in the 8-bit mask h, in order.</summary>
+    private static readonly int[] CompressTable = MakeCompressTable();
+
+    private static int[] MakeCompressTable()
+    {
+        var table = new int[256 * 8];
+        for (var hits = 0; hits < 256; hits++)
+        {
+            var k = 0;
+            for (var lane = 0; lane < 8; lane++)
+                if ((hits & (1 << lane)) != 0) table[hits * 8 + k++] = lane;
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The pairs of a drop at (<paramref name="xi"/>, <paramref name="yi"/>) with the run [from, end), eight candidates
+    /// at a time, appended at <paramref name="pairs"/> with their kernel values: the lanes that are pairs are packed
+    /// to the front of each vector and stored whole (the arrays have room past the end).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int PairsInRun(ref float sx, ref float sy, ref int bits, int pairs, float xi, float yi, int maskA, int from, int end)
+    {
+        var vx = Vector256.Create(xi);
+        var vy = Vector256.Create(yi);
+        var vh2 = Vector256.Create(_h2);
+        var vh = Vector256.Create(_h);
+        var tiny = Vector256.Create(1e-14f);
+        var vmask = Vector256.Create(maskA);
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        ref var table = ref First(CompressTable);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        ref var pr = ref First(_pairPull);
+        for (var b = from; b < end; b += 8)
+        {
+            var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
+            var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
+            var r2 = dx * dx + dy * dy;
+            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b))
+                & ~Vector256.Equals(vmask & Vector256.LoadUnsafe(ref bits, (nuint)b), Vector256<int>.Zero);
+            var hits = near.ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            var q = vh2 - r2;
+            var inv = InverseSqrt(Vector256.MaxNative(r2, tiny).AsVector()).AsVector256();
+            var r = r2 * inv;
+            var k = (vh - r) * (vh - r) * inv;
+            var pack = Vector256.LoadUnsafe(ref table, hits * 8);
+            Avx2.PermuteVar8x32(Vector256.Create(b) + lanes, pack).StoreUnsafe(ref pb, (nuint)pairs);
+            Avx2.PermuteVar8x32(q * q * q, pack).StoreUnsafe(ref pw, (nuint)pairs);
+            Avx2.PermuteVar8x32(k * dx, pack).StoreUnsafe(ref pgx, (nuint)pairs);
+            Avx2.PermuteVar8x32(k * dy, pack).StoreUnsafe(ref pgy, (nuint)pairs);
+            Avx2.PermuteVar8x32(Pull(r.AsVector(), vh.AsVector()).AsVector256(), pack).StoreUnsafe(ref pr, (nuint)pairs);
+            pairs += BitOperations.PopCount(hits);
+        }
+        return pairs;
+    }
+
+    /// <summary>1/sqrt: the fast estimate and one Newton step where the hardware has the estimate, else exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> InverseSqrt(Vector<float> v)
+    {
+        Vector<float> e;
+        if (Avx.IsSupported && Vector<float>.Count == 8) e = Avx.ReciprocalSqrt(v.AsVector256()).AsVector();
+        else if (AdvSimd.IsSupported && Vector<float>.Count == 4) e = AdvSimd.ReciprocalSquareRootEstimate(v.AsVector128()).AsVector();
+        else return Vector<float>.One / Vector.SquareRoot(v);
+        return e * (new Vector<float>(1.5f) - new Vector<float>(0.5f) * v * e * e);
+    }
+
+    /// <summary>The lanes of <paramref name="v"/> where the mask is set, zero elsewhere (whatever the others hold).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Masked(Vector<int> mask, Vector<float> v) => Vector.AsVectorSingle(mask & Vector.AsVectorInt32(v));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
 
     private void Collide()
     {
@@ -760,40 +859,38 @@ internal sealed class FluidSolver
         if (lastSubstep && _settings.viscosity > 0f && m > 0) Viscosity();
     }
 
-    /// <summary>XSPH: each drop's velocity moves toward the weighted mean of its neighbours'.</summary>
+    /// <summary>XSPH: each drop's velocity moves toward the weighted mean of its neighbours' (weights of the last density pass).</summary>
     private void Viscosity()
     {
         var m = _sorted;
-        ref var sv = ref First(_sv);
+        ref var svx = ref First(_svx);
+        ref var svy = ref First(_svy);
         for (var a = 0; a < m; a++)
         {
             var i = _order[a];
-            Unsafe.Add(ref sv, a) = new Vector2(vx[i], vy[i]);
+            Unsafe.Add(ref svx, a) = vx[i];
+            Unsafe.Add(ref svy, a) = vy[i];
         }
         Array.Clear(_push, 0, m);
         ref var change = ref First(_push);
         ref var pb = ref First(_pairB);
         ref var pw = ref First(_pairW);
         var pairStart = _pairStart;
+        var k = _settings.viscosity * _poly6 / _rho0;
         for (var a = 0; a < m; a++)
         {
-            var u = Unsafe.Add(ref sv, a);
+            var u = new Vector2(Unsafe.Add(ref svx, a), Unsafe.Add(ref svy, a));
             var own = Vector2.Zero;
             var end = pairStart[a + 1];
             for (var p = pairStart[a]; p < end; p++)
             {
                 var b = Unsafe.Add(ref pb, p);
-                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
+                var dv = (new Vector2(Unsafe.Add(ref svx, b), Unsafe.Add(ref svy, b)) - u) * Unsafe.Add(ref pw, p);
                 own += dv;
                 Unsafe.Add(ref change, b) -= dv;
             }
-            Unsafe.Add(ref change, a) += own;
-        }
-        var k = _settings.viscosity * _poly6 / _rho0;
-        for (var a = 0; a < m; a++)
-        {
+            var v = u + (Unsafe.Add(ref change, a) + own) * k;
             var i = _order[a];
-            var v = Unsafe.Add(ref sv, a) + Unsafe.Add(ref change, a) * k;
             vx[i] = v.X;
             vy[i] = v.Y;
         }
@@ -801,21 +898,23 @@ internal sealed class FluidSolver
 
     private int _pairs;
     private int[] _pairStart = new int[256];
-    private int[] _pairA = new int[1024], _pairB = new int[1024];
-    private float[] _pairW = new float[1024], _pairR = new float[1024];
-    private Vector2[] _pairG = new Vector2[1024];
+    private int[] _pairB = new int[1024];
+    private float[] _pairW = new float[1024], _pairGX = new float[1024], _pairGY = new float[1024], _pairPull = new float[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
-    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256];
+    private Vector2[] _push = new Vector2[256];
+    private float[] _svx = new float[256], _svy = new float[256];
+
 
     private void GrowPairs(int size)
     {
-        if (size <= _pairA.Length) return;
-        Array.Resize(ref _pairA, size);
+        if (size <= _pairB.Length) return;
+        // A vector's worth of room past the end: the passes store whole vectors.
+        size += 8;
         Array.Resize(ref _pairB, size);
-        // Kept: the pair search fills the kernel values as it goes.
         Array.Resize(ref _pairW, size);
-        Array.Resize(ref _pairG, size);
-        Array.Resize(ref _pairR, size);
+        Array.Resize(ref _pairGX, size);
+        Array.Resize(ref _pairGY, size);
+        Array.Resize(ref _pairPull, size);
     }
 
     private int[] _cellKey = new int[256];
@@ -828,7 +927,7 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _svx = new float[size]; _svy = new float[size];
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
