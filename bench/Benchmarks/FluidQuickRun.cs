@@ -25,7 +25,7 @@ public static class FluidQuickRun
         foreach (var n in sizes)
             foreach (var scenario in scenarios)
             {
-                var phases = new double[6];
+                var phases = new double[Phases.Length];
                 var parts = new double[4];
                 var fluid = Measure(n, scenario, true, Chunks, phases, parts);
                 var aether = withAether ? Measure(n, scenario, false, n > 5000 ? 2 : 4, null, null) : default;

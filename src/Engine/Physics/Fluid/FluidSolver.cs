@@ -447,7 +447,7 @@ internal sealed class FluidSolver
         if (_pairB.Length < m * 8) GrowPairs(m * 8);
         if (_pairStart.Length < m + 1) _pairStart = new int[Math.Max(m + 1, _pairStart.Length * 2)];
         var pairStart = _pairStart;
-        Array.Clear(_acc, 0, m);
+        Array.Clear(_acc, 0, m + 1);
         var worst = 0f;
         for (var a = 0; a < m; a++)
         {
@@ -504,7 +504,7 @@ internal sealed class FluidSolver
     {
         var m = _sorted;
         var pairStart = _pairStart;
-        Array.Clear(_acc, 0, m);
+        Array.Clear(_acc, 0, m + 1);
         var worst = 0f;
         for (var a = 0; a < m; a++)
         {
@@ -629,22 +629,28 @@ internal sealed class FluidSolver
         var sumX = Vector<float>.Zero;
         var sumY = Vector<float>.Zero;
         var sumG = Vector<float>.Zero;
+        var rows = Avx2.IsSupported && Vector<float>.Count == 8;
         for (var p = first; p < end; p += Vector<float>.Count)
         {
             var within = Within(p, end);
+            var w = Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p));
             var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p));
             var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p));
-            sumW += Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p));
+            var gg = gx * gx + gy * gy;
+            sumW += w;
             sumX += gx;
             sumY += gy;
-            sumG += gx * gx + gy * gy;
+            sumG += gg;
+            if (rows)
+                AddToPartners(ref acc, Partners(within, p).AsVector256(), w.AsVector256(), -gx.AsVector256(), -gy.AsVector256(), gg.AsVector256());
         }
-        for (var p = first; p < end; p++)
-        {
-            var gx = Unsafe.Add(ref pgx, p);
-            var gy = Unsafe.Add(ref pgy, p);
-            Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
-        }
+        if (!rows)
+            for (var p = first; p < end; p++)
+            {
+                var gx = Unsafe.Add(ref pgx, p);
+                var gy = Unsafe.Add(ref pgy, p);
+                Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
+            }
         var sums = Unsafe.Add(ref acc, a);
         var rho = (sums.GetElement(0) + Vector.Sum(sumW)) * _poly6 + _selfDensity;
         var invRho0 = 1f / _rho0;
@@ -661,6 +667,39 @@ internal sealed class FluidSolver
         var gradients = (x * x + y * y + sums.GetElement(3) + Vector.Sum(sumG)) * (kk * kk);
         _lambda[a] = -constraint / (gradients + _epsilon);
         return constraint;
+    }
+
+    /// <summary>The partners of the vector of pairs at <paramref name="p"/>; lanes past the drop's pairs name the spare slot after the drops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector<int> Partners(Vector<int> within, int p) =>
+        Vector.ConditionalSelect(within, Vector.LoadUnsafe(ref First(_pairB), (nuint)p), new Vector<int>(_sorted));
+
+    /// <summary>
+    /// Adds the partners' side of eight pairs to their sums: the four values of each pair are gathered into one
+    /// row by shuffles and added whole.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddToPartners(ref Vector128<float> acc, Vector256<int> partners, Vector256<float> w, Vector256<float> x, Vector256<float> y, Vector256<float> g)
+    {
+        // Rows 0, 1, 4, 5 from the low pairs of each half, 2, 3, 6, 7 from the high ones.
+        var wxLow = Avx.UnpackLow(w, x);
+        var wxHigh = Avx.UnpackHigh(w, x);
+        var ygLow = Avx.UnpackLow(y, g);
+        var ygHigh = Avx.UnpackHigh(y, g);
+        var r04 = Avx.Shuffle(wxLow, ygLow, 0x44);
+        var r15 = Avx.Shuffle(wxLow, ygLow, 0xEE);
+        var r26 = Avx.Shuffle(wxHigh, ygHigh, 0x44);
+        var r37 = Avx.Shuffle(wxHigh, ygHigh, 0xEE);
+        var low = partners.GetLower();
+        var high = partners.GetUpper();
+        Unsafe.Add(ref acc, low.GetElement(0)) += r04.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(1)) += r15.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(2)) += r26.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(3)) += r37.GetLower();
+        Unsafe.Add(ref acc, high.GetElement(0)) += r04.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(1)) += r15.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(2)) += r26.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(3)) += r37.GetUpper();
     }
 
     /// <summary>
