@@ -466,6 +466,7 @@ internal sealed class FluidSolver
             {
                 pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, a + 1, end0);
                 pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, from1, end1);
+                KernelValuesOfOffsets(first, pairs);
             }
             else
             {
@@ -582,6 +583,21 @@ internal sealed class FluidSolver
             _pairGX[p] = k * dx;
             _pairGY[p] = k * dy;
             _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r) : 0f;
+        }
+    }
+
+    /// <summary>The kernel values of the pairs [first, end) from the offsets and squared distances the pair search left in their place.</summary>
+    private void KernelValuesOfOffsets(int first, int end)
+    {
+        var h2 = new Vector<float>(_h2);
+        var h = new Vector<float>(_h);
+        var tiny = new Vector<float>(1e-14f);
+        for (var p = first; p < end; p += Vector<float>.Count)
+        {
+            var dx = Vector.LoadUnsafe(ref First(_pairGX), (nuint)p);
+            var dy = Vector.LoadUnsafe(ref First(_pairGY), (nuint)p);
+            var r2 = Vector.LoadUnsafe(ref First(_pairW), (nuint)p);
+            StoreKernelValues(p, dx, dy, r2, h2, h, tiny);
         }
     }
 
@@ -768,8 +784,9 @@ internal sealed class FluidSolver
 
     /// <summary>
     /// The pairs of a drop at (<paramref name="xi"/>, <paramref name="yi"/>) with the run [from, end), eight candidates
-    /// at a time, appended at <paramref name="pairs"/> with their kernel values: the lanes that are pairs are packed
-    /// to the front of each vector and stored whole (the arrays have room past the end).
+    /// at a time, appended at <paramref name="pairs"/> with their offsets and squared distances where the kernel
+    /// values will go: the lanes that are pairs are packed to the front of each vector and stored whole (the arrays
+    /// have room past the end).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int PairsInRun(ref float sx, ref float sy, ref int bits, int pairs, float xi, float yi, int maskA, int from, int end)
@@ -777,8 +794,6 @@ internal sealed class FluidSolver
         var vx = Vector256.Create(xi);
         var vy = Vector256.Create(yi);
         var vh2 = Vector256.Create(_h2);
-        var vh = Vector256.Create(_h);
-        var tiny = Vector256.Create(1e-14f);
         var vmask = Vector256.Create(maskA);
         var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         ref var table = ref First(CompressTable);
@@ -786,7 +801,6 @@ internal sealed class FluidSolver
         ref var pw = ref First(_pairW);
         ref var pgx = ref First(_pairGX);
         ref var pgy = ref First(_pairGY);
-        ref var pr = ref First(_pairPull);
         for (var b = from; b < end; b += 8)
         {
             var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
@@ -796,16 +810,11 @@ internal sealed class FluidSolver
                 & ~Vector256.Equals(vmask & Vector256.LoadUnsafe(ref bits, (nuint)b), Vector256<int>.Zero);
             var hits = near.ExtractMostSignificantBits();
             if (hits == 0) continue;
-            var q = vh2 - r2;
-            var inv = InverseSqrt(Vector256.MaxNative(r2, tiny).AsVector()).AsVector256();
-            var r = r2 * inv;
-            var k = (vh - r) * (vh - r) * inv;
             var pack = Vector256.LoadUnsafe(ref table, hits * 8);
             Avx2.PermuteVar8x32(Vector256.Create(b) + lanes, pack).StoreUnsafe(ref pb, (nuint)pairs);
-            Avx2.PermuteVar8x32(q * q * q, pack).StoreUnsafe(ref pw, (nuint)pairs);
-            Avx2.PermuteVar8x32(k * dx, pack).StoreUnsafe(ref pgx, (nuint)pairs);
-            Avx2.PermuteVar8x32(k * dy, pack).StoreUnsafe(ref pgy, (nuint)pairs);
-            Avx2.PermuteVar8x32(Pull(r.AsVector(), vh.AsVector()).AsVector256(), pack).StoreUnsafe(ref pr, (nuint)pairs);
+            Avx2.PermuteVar8x32(dx, pack).StoreUnsafe(ref pgx, (nuint)pairs);
+            Avx2.PermuteVar8x32(dy, pack).StoreUnsafe(ref pgy, (nuint)pairs);
+            Avx2.PermuteVar8x32(r2, pack).StoreUnsafe(ref pw, (nuint)pairs);
             pairs += BitOperations.PopCount(hits);
         }
         return pairs;
@@ -838,7 +847,7 @@ internal sealed class FluidSolver
         var inverseSubstep = 1f / _substep;
         for (var a = 0; a < _sorted; a++)
         {
-            if (!obstacles.Near(_sx[a], _sy[a])) continue;
+            if (!obstacles.AnyFiledAt(_sx[a], _sy[a])) continue;
             obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, inverseSubstep, ref _wallX[a], ref _wallY[a]);
         }
     }
