@@ -207,7 +207,9 @@ internal sealed class FluidSolver
             var iterations = 1;
             for (var it = 0; it < iterations; it++)
             {
-                var worst = it == 0 ? FindPairsAndDensities() : Densities();
+                if (it == 0) FindPairs();
+                else KernelValues();
+                var worst = Densities();
                 if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
                 Lap(it == 0 ? 1 : 2);
                 ApplyPushes(h, maxMove, it == iterations - 1);
@@ -421,18 +423,17 @@ internal sealed class FluidSolver
 
     // ---- pairs of neighbours ----
     // The pairs are kept per drop (a drop's pairs with later drops in the sorted order are one run, CSR style),
-    // with their kernel values side by side (weight, push direction, distance). Each pass walks a drop's pairs
+    // with their kernel values side by side (weight, push direction, surface pull). Each pass walks a drop's pairs
     // a vector at a time, sums the drop's own side in registers and adds the other side to the partner; a drop's
     // sums are complete once its own pairs are done, since every drop before it has already added its side, so
-    // the multiplier or push that follows from them is worked out straight away.
+    // the multiplier or push that follows from them is worked out straight away. The passes are kept apart (pair
+    // search, kernel values, sums): short loops run faster than one that does everything.
 
     /// <summary>
-    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once, with their kernel
-    /// values, and the density and multiplier of every drop: a drop looks at the rest of its own row run (its
-    /// cell and the next) and at the three cells of the row above.
+    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once, and their kernel values:
+    /// a drop looks at the rest of its own row run (its cell and the next) and at the three cells of the row above.
     /// </summary>
-    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
-    private float FindPairsAndDensities()
+    private void FindPairs()
     {
         var m = _sorted;
         ref var sx = ref First(_sx);
@@ -447,12 +448,10 @@ internal sealed class FluidSolver
         if (_pairB.Length < m * 8) GrowPairs(m * 8);
         if (_pairStart.Length < m + 1) _pairStart = new int[Math.Max(m + 1, _pairStart.Length * 2)];
         var pairStart = _pairStart;
-        Array.Clear(_acc, 0, m + 1);
-        var worst = 0f;
+        var vectors = Avx2.IsSupported;
         for (var a = 0; a < m; a++)
         {
-            var first = pairs;
-            pairStart[a] = first;
+            pairStart[a] = pairs;
             var c = keys[a];
             var end0 = start[c + 2];
             var from1 = start[c + width - 1];
@@ -462,59 +461,57 @@ internal sealed class FluidSolver
             var xi = Unsafe.Add(ref sx, a);
             var yi = Unsafe.Add(ref sy, a);
             var maskA = masks[a];
-            if (Avx2.IsSupported)
+            if (vectors)
             {
                 pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, a + 1, end0);
                 pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, from1, end1);
-                KernelValuesOfOffsets(first, pairs);
+                continue;
             }
-            else
+            ref var pb = ref First(_pairB);
+            for (var b = a + 1; b < end0; b++)
             {
-                ref var pb = ref First(_pairB);
-                for (var b = a + 1; b < end0; b++)
-                {
-                    var dx = xi - Unsafe.Add(ref sx, b);
-                    var dy = yi - Unsafe.Add(ref sy, b);
-                    var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                    Unsafe.Add(ref pb, pairs) = b;
-                    pairs += ok ? 1 : 0;
-                }
-                for (var b = from1; b < end1; b++)
-                {
-                    var dx = xi - Unsafe.Add(ref sx, b);
-                    var dy = yi - Unsafe.Add(ref sy, b);
-                    var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                    Unsafe.Add(ref pb, pairs) = b;
-                    pairs += ok ? 1 : 0;
-                }
-                KernelValues(a, first, pairs);
+                var dx = xi - Unsafe.Add(ref sx, b);
+                var dy = yi - Unsafe.Add(ref sy, b);
+                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                Unsafe.Add(ref pb, pairs) = b;
+                pairs += ok ? 1 : 0;
             }
-            worst = MathF.Max(worst, Density(a, first, pairs));
+            for (var b = from1; b < end1; b++)
+            {
+                var dx = xi - Unsafe.Add(ref sx, b);
+                var dy = yi - Unsafe.Add(ref sy, b);
+                var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
+                Unsafe.Add(ref pb, pairs) = b;
+                pairs += ok ? 1 : 0;
+            }
         }
         pairStart[m] = pairs;
         // The passes read whole vectors of partners past the last pair: those name a real drop.
         Array.Clear(_pairB, pairs, 8);
         _pairs = pairs;
         pairsFound += pairs;
-        return worst;
+        // The vector search left each pair's offset and squared distance where its kernel values go.
+        if (vectors) KernelValuesOfOffsets(0, pairs);
+        else KernelValues();
     }
 
-    /// <summary>Density and multiplier of every drop from the pairs found this substep, at the drops' current places.</summary>
-    /// <returns>The largest squeeze among the drops.</returns>
+    /// <summary>Density and multiplier of every drop from the pairs' kernel values.</summary>
+    /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
     private float Densities()
     {
         var m = _sorted;
         var pairStart = _pairStart;
         Array.Clear(_acc, 0, m + 1);
         var worst = 0f;
-        for (var a = 0; a < m; a++)
-        {
-            var first = pairStart[a];
-            var end = pairStart[a + 1];
-            KernelValues(a, first, end);
-            worst = MathF.Max(worst, Density(a, first, end));
-        }
+        for (var a = 0; a < m; a++) worst = MathF.Max(worst, Density(a, pairStart[a], pairStart[a + 1]));
         return worst;
+    }
+
+    /// <summary>The kernel values of every pair from the drops' current places.</summary>
+    private void KernelValues()
+    {
+        var pairStart = _pairStart;
+        for (var a = 0; a < _sorted; a++) KernelValues(a, pairStart[a], pairStart[a + 1]);
     }
 
     /// <summary>Lane masks: entry n has its first n lanes set (n = 0..vector length).</summary>
