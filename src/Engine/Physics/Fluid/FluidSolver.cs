@@ -638,34 +638,37 @@ internal sealed class FluidSolver
         ref var pw = ref First(_pairW);
         ref var pgx = ref First(_pairGX);
         ref var pgy = ref First(_pairGY);
-        var sumW = Vector<float>.Zero;
-        var sumX = Vector<float>.Zero;
-        var sumY = Vector<float>.Zero;
-        var sumG = Vector<float>.Zero;
-        var rows = Avx2.IsSupported && Vector<float>.Count == 8;
-        for (var p = first; p < end; p += Vector<float>.Count)
+        // The drop's own side: weights, gradient and squared gradients summed as one row.
+        Vector128<float> own;
+        if (Avx2.IsSupported && Vector<float>.Count == 8)
         {
-            var within = Within(p, end);
-            var w = Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p));
-            var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p));
-            var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p));
-            var gg = gx * gx + gy * gy;
-            sumW += w;
-            sumX += gx;
-            sumY += gy;
-            sumG += gg;
-            if (rows)
-                AddToPartners(ref acc, Partners(within, p).AsVector256(), w.AsVector256(), -gx.AsVector256(), -gy.AsVector256(), gg.AsVector256());
+            var rows = Vector256<float>.Zero;
+            for (var p = first; p < end; p += 8)
+            {
+                var within = Within(p, end);
+                var w = Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p)).AsVector256();
+                var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p)).AsVector256();
+                var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p)).AsVector256();
+                rows += AddToPartners(ref acc, Partners(within, p).AsVector256(), w, -gx, -gy, gx * gx + gy * gy);
+            }
+            // The partners' rows carry the gradient the other way round.
+            own = (rows.GetLower() + rows.GetUpper()) ^ Vector128.Create(0f, -0f, -0f, 0f);
         }
-        if (!rows)
+        else
+        {
+            own = Vector128<float>.Zero;
             for (var p = first; p < end; p++)
             {
                 var gx = Unsafe.Add(ref pgx, p);
                 var gy = Unsafe.Add(ref pgy, p);
-                Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
+                var row = Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
+                Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += row;
+                own += row;
             }
-        var sums = Unsafe.Add(ref acc, a);
-        var rho = (sums.GetElement(0) + Vector.Sum(sumW)) * _poly6 + _selfDensity;
+            own ^= Vector128.Create(0f, -0f, -0f, 0f);
+        }
+        var sums = Unsafe.Add(ref acc, a) + own;
+        var rho = sums.GetElement(0) * _poly6 + _selfDensity;
         var invRho0 = 1f / _rho0;
         _density[a] = rho;
         var constraint = rho * invRho0 - 1f;
@@ -674,10 +677,10 @@ internal sealed class FluidSolver
             _lambda[a] = 0f;
             return 0f;
         }
-        var x = sums.GetElement(1) + Vector.Sum(sumX);
-        var y = sums.GetElement(2) + Vector.Sum(sumY);
+        var x = sums.GetElement(1);
+        var y = sums.GetElement(2);
         var kk = _gradScale * invRho0;
-        var gradients = (x * x + y * y + sums.GetElement(3) + Vector.Sum(sumG)) * (kk * kk);
+        var gradients = (x * x + y * y + sums.GetElement(3)) * (kk * kk);
         _lambda[a] = -constraint / (gradients + _epsilon);
         return constraint;
     }
@@ -691,8 +694,9 @@ internal sealed class FluidSolver
     /// Adds the partners' side of eight pairs to their sums: the four values of each pair are gathered into one
     /// row by shuffles and added whole.
     /// </summary>
+    /// <returns>The eight rows summed, two halves of four.</returns>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void AddToPartners(ref Vector128<float> acc, Vector256<int> partners, Vector256<float> w, Vector256<float> x, Vector256<float> y, Vector256<float> g)
+    private static Vector256<float> AddToPartners(ref Vector128<float> acc, Vector256<int> partners, Vector256<float> w, Vector256<float> x, Vector256<float> y, Vector256<float> g)
     {
         // Rows 0, 1, 4, 5 from the low pairs of each half, 2, 3, 6, 7 from the high ones.
         var wxLow = Avx.UnpackLow(w, x);
@@ -713,6 +717,7 @@ internal sealed class FluidSolver
         Unsafe.Add(ref acc, high.GetElement(1)) += r15.GetUpper();
         Unsafe.Add(ref acc, high.GetElement(2)) += r26.GetUpper();
         Unsafe.Add(ref acc, high.GetElement(3)) += r37.GetUpper();
+        return r04 + r15 + (r26 + r37);
     }
 
     /// <summary>
