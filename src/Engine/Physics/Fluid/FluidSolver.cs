@@ -502,8 +502,73 @@ internal sealed class FluidSolver
         var m = _sorted;
         var pairStart = _pairStart;
         Array.Clear(_acc, 0, m + 1);
+        for (var a = 0; a < m; a++) SumPairs(a, pairStart[a], pairStart[a + 1]);
+        return Multipliers();
+    }
+
+    /// <summary>Each drop's density and constraint multiplier from its sums, eight drops at a time where the hardware allows.</summary>
+    /// <returns>The largest squeeze among the drops.</returns>
+    private float Multipliers()
+    {
+        var m = _sorted;
+        ref var acc = ref First(_acc);
+        ref var density = ref First(_density);
+        ref var lambda = ref First(_lambda);
+        var invRho0 = 1f / _rho0;
+        var kk = _gradScale * invRho0;
+        var k2 = kk * kk;
         var worst = 0f;
-        for (var a = 0; a < m; a++) worst = MathF.Max(worst, Density(a, pairStart[a], pairStart[a + 1]));
+        var a = 0;
+        if (Avx.IsSupported)
+        {
+            var poly6 = Vector256.Create(_poly6);
+            var self = Vector256.Create(_selfDensity);
+            var invRho0V = Vector256.Create(invRho0);
+            var k2V = Vector256.Create(k2);
+            var epsilon = Vector256.Create(_epsilon);
+            var worstV = Vector256<float>.Zero;
+            for (; a + 8 <= m; a += 8)
+            {
+                // Eight rows (weights, gradient, squared gradients) turned into four vectors of eight.
+                var t0 = Vector256.Create(Unsafe.Add(ref acc, a), Unsafe.Add(ref acc, a + 4));
+                var t1 = Vector256.Create(Unsafe.Add(ref acc, a + 1), Unsafe.Add(ref acc, a + 5));
+                var t2 = Vector256.Create(Unsafe.Add(ref acc, a + 2), Unsafe.Add(ref acc, a + 6));
+                var t3 = Vector256.Create(Unsafe.Add(ref acc, a + 3), Unsafe.Add(ref acc, a + 7));
+                var u0 = Avx.UnpackLow(t0, t1);
+                var u1 = Avx.UnpackHigh(t0, t1);
+                var u2 = Avx.UnpackLow(t2, t3);
+                var u3 = Avx.UnpackHigh(t2, t3);
+                var w = Avx.Shuffle(u0, u2, 0x44);
+                var x = Avx.Shuffle(u0, u2, 0xEE);
+                var y = Avx.Shuffle(u1, u3, 0x44);
+                var g = Avx.Shuffle(u1, u3, 0xEE);
+                var rho = w * poly6 + self;
+                rho.StoreUnsafe(ref density, (nuint)a);
+                var constraint = Vector256.MaxNative(rho * invRho0V - Vector256<float>.One, Vector256<float>.Zero);
+                worstV = Vector256.MaxNative(worstV, constraint);
+                var gradients = (x * x + y * y + g) * k2V;
+                (-constraint / (gradients + epsilon)).StoreUnsafe(ref lambda, (nuint)a);
+            }
+            worst = MathF.Max(MathF.Max(MathF.Max(worstV.GetElement(0), worstV.GetElement(1)), MathF.Max(worstV.GetElement(2), worstV.GetElement(3))),
+                MathF.Max(MathF.Max(worstV.GetElement(4), worstV.GetElement(5)), MathF.Max(worstV.GetElement(6), worstV.GetElement(7))));
+        }
+        for (; a < m; a++)
+        {
+            var sums = Unsafe.Add(ref acc, a);
+            var rho = sums.GetElement(0) * _poly6 + _selfDensity;
+            Unsafe.Add(ref density, a) = rho;
+            var constraint = rho * invRho0 - 1f;
+            if (constraint <= 0f)
+            {
+                Unsafe.Add(ref lambda, a) = 0f;
+                continue;
+            }
+            worst = MathF.Max(worst, constraint);
+            var x = sums.GetElement(1);
+            var y = sums.GetElement(2);
+            var gradients = (x * x + y * y + sums.GetElement(3)) * k2;
+            Unsafe.Add(ref lambda, a) = -constraint / (gradients + _epsilon);
+        }
         return worst;
     }
 
@@ -627,11 +692,10 @@ internal sealed class FluidSolver
     }
 
     /// <summary>
-    /// Sums the pairs [first, end) of drop <paramref name="a"/>: its own side with what the drops before it added,
-    /// which gives its density and multiplier; the other side goes to each partner.
+    /// Sums the pairs [first, end) of drop <paramref name="a"/>: its own side is added to what the drops before it
+    /// added, the other side goes to each partner.
     /// </summary>
-    /// <returns>The drop's squeeze, or 0 where it is not crowded.</returns>
-    private float Density(int a, int first, int end)
+    private void SumPairs(int a, int first, int end)
     {
         ref var acc = ref First(_acc);
         ref var pb = ref First(_pairB);
@@ -667,22 +731,7 @@ internal sealed class FluidSolver
             }
             own ^= Vector128.Create(0f, -0f, -0f, 0f);
         }
-        var sums = Unsafe.Add(ref acc, a) + own;
-        var rho = sums.GetElement(0) * _poly6 + _selfDensity;
-        var invRho0 = 1f / _rho0;
-        _density[a] = rho;
-        var constraint = rho * invRho0 - 1f;
-        if (constraint <= 0f)
-        {
-            _lambda[a] = 0f;
-            return 0f;
-        }
-        var x = sums.GetElement(1);
-        var y = sums.GetElement(2);
-        var kk = _gradScale * invRho0;
-        var gradients = (x * x + y * y + sums.GetElement(3)) * (kk * kk);
-        _lambda[a] = -constraint / (gradients + _epsilon);
-        return constraint;
+        Unsafe.Add(ref acc, a) += own;
     }
 
     /// <summary>The partners of the vector of pairs at <paramref name="p"/>; lanes past the drop's pairs name the spare slot after the drops.</summary>
