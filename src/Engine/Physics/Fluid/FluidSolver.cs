@@ -789,7 +789,7 @@ internal sealed class FluidSolver
         ref var sx = ref First(_sx);
         ref var sy = ref First(_sy);
         var pairStart = _pairStart;
-        var scale = _settings.pushScale * _gradScale / _rho0;
+        var outward = -_settings.pushScale * _gradScale / _rho0;
         var rho0 = _rho0;
         // Surface pull: a small attraction between neighbours where either is short of a packed density.
         var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
@@ -800,16 +800,25 @@ internal sealed class FluidSolver
             var sparseA = Unsafe.Add(ref density, a) < rho0;
             var own = Vector2.Zero;
             var end = pairStart[a + 1];
-            for (var p = pairStart[a]; p < end; p++)
-            {
-                var b = Unsafe.Add(ref pb, p);
-                // lambda is negative where crowded: the pair is pushed apart along its gradient.
-                var f = -(la + Unsafe.Add(ref lambda, b)) * scale;
-                if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0)) f -= cohesion * Unsafe.Add(ref pull, p);
-                var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * f;
-                own += move;
-                Unsafe.Add(ref push, b) -= move;
-            }
+            // lambda is negative where crowded: the pair is pushed apart along its gradient.
+            if (cohesion > 0f)
+                for (var p = pairStart[a]; p < end; p++)
+                {
+                    var b = Unsafe.Add(ref pb, p);
+                    var f = (la + Unsafe.Add(ref lambda, b)) * outward;
+                    if (sparseA || Unsafe.Add(ref density, b) < rho0) f -= cohesion * Unsafe.Add(ref pull, p);
+                    var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * f;
+                    own += move;
+                    Unsafe.Add(ref push, b) -= move;
+                }
+            else
+                for (var p = pairStart[a]; p < end; p++)
+                {
+                    var b = Unsafe.Add(ref pb, p);
+                    var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * ((la + Unsafe.Add(ref lambda, b)) * outward);
+                    own += move;
+                    Unsafe.Add(ref push, b) -= move;
+                }
             var d = Unsafe.Add(ref push, a) + own;
             var len2 = d.LengthSquared();
             if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
