@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -562,16 +563,26 @@ internal sealed class FluidWorld
         var stamp = ++_stamp;
         var contacts = solver.obstacles.contacts;
         var obstacles = solver.obstacles;
+        if (_lastTouched.Length < solver.count)
+        {
+            _lastTouched = new int[solver.x.Length];
+            _lastTouchedStamp = new int[solver.x.Length];
+        }
         for (var c = 0; c < contacts.Count; c++)
         {
             var contact = contacts[c];
-            var other = _shapeColliders[obstacles.tag[contact.obstacle]];
-            var d = DropAt(contact.particle);
+            var tag = obstacles.tag[contact.obstacle];
+            // A drop meets the same shape in substep after substep: only the first contact of the step counts.
+            var i = contact.particle;
+            if (_lastTouchedStamp[i] == stamp && _lastTouched[i] == tag) continue;
+            _lastTouchedStamp[i] = stamp;
+            _lastTouched[i] = tag;
+            var other = _shapeColliders[tag];
+            var d = DropAt(i);
             if (d.collider == null) continue;
             if (!d.wantsCollisions && !CallbackReceivers.Wants(other, CallbackReceivers.Collision)) continue;
-            var key = (d, other);
-            var known = _stamps.ContainsKey(key);
-            _stamps[key] = stamp;
+            ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_stamps, (d, other), out var known);
+            seen = stamp;
             if (known) continue;
             (d.touching ??= new List<Collider2D>()).Add(other);
             Track(d);
@@ -582,6 +593,9 @@ internal sealed class FluidWorld
         }
         ExpireTouching(stamp);
     }
+
+    /// <summary>Per drop (solver index): the collider (this step's number) it was last seen touching, and the step stamp then.</summary>
+    private int[] _lastTouched = new int[256], _lastTouchedStamp = new int[256];
 
     private void UpdateTriggers()
     {
