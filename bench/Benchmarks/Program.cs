@@ -10,7 +10,7 @@ public static class Program
     /// A short job (one launch, few iterations) so the whole suite runs in minutes; pass BenchmarkDotNet options
     /// to change it. "--quick [sizes]" times each case with a stopwatch instead; "server-load [requests]" is the
     /// loopback load run of the game-services server.
-    /// to change it. "--quick [sizes]" times each case with a stopwatch instead. "--fluid [sizes] [--no-aether]"
+    /// to change it. "--quick [sizes]" times each case with a stopwatch instead. "--fluid [sizes] [--no-aether] [--only Rest,Pour]"
     /// times the game's drink with the drop solver (and the Aether path); "--fluid-suite" runs that under BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -19,7 +19,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "server-load") return ServerLoad.ServerLoadRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--fluid")
         {
-            FluidQuickRun.Run(args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : FluidQuickRun.DefaultSizes, !args.Contains("--no-aether"));
+            // Sizes may be given one by one or as a comma list.
+            var sizes = args.Skip(1).TakeWhile(a => !a.StartsWith("--")).SelectMany(a => a.Split(',', StringSplitOptions.RemoveEmptyEntries)).Select(int.Parse).ToArray();
+            var only = Array.IndexOf(args, "--only") is var at and >= 0 && at + 1 < args.Length
+                ? args[at + 1].Split(',').Select(Enum.Parse<Scenario>).ToArray() : Enum.GetValues<Scenario>();
+            FluidQuickRun.Run(sizes.Length > 0 ? sizes : FluidQuickRun.DefaultSizes, !args.Contains("--no-aether"), only);
             return 0;
         }
         if (args.Length > 0 && args[0] == "--quick")

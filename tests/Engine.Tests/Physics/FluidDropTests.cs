@@ -178,6 +178,21 @@ public class FluidDropTests : PhysicsTest
         Assert.All(ahead, d => Assert.True(d.position.X > paddleBody.position.X, $"a drop got through the paddle to {d.position}"));
     }
 
+    [Fact]
+    public void ManyDrops_ReportTouchingTheBodyTheyTouch_AfterTheSolverReordersThem()
+    {
+        // Enough drops that the solver keeps them in the order of their places, on a box that listens for contacts.
+        var drops = Pool(700, 8f);
+        var post = PhysicsScene.StaticBox(new Vector2(0f, 1f), new Vector2(0.6f, 2f));
+        post.gameObject.AddComponent<ContactRecorder>();
+        _host.RunSeconds(1f);
+
+        var touching = drops.Where(d => d.GetComponent<CircleCollider2D>()!.IsTouching(post)).ToList();
+        Assert.NotEmpty(touching);
+        Assert.All(touching, d => Assert.True(MathF.Abs(d.position.X) < 0.3f + 2f * Radius && d.position.Y < 2f + 2f * Radius,
+            $"a drop at {d.position} says it touches the box"));
+    }
+
     [Theory]
     [InlineData(40f, 0f)]
     [InlineData(300f, 0f)]

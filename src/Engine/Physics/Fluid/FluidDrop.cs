@@ -15,8 +15,11 @@ internal sealed class FluidDrop
     /// <summary>The marked circle while it is enabled (the drop then collides), else null.</summary>
     public CircleCollider2D? collider;
 
-    /// <summary>Slot in the solver while simulated; -1 while switched off.</summary>
-    public int index = -1;
+    /// <summary>Place in the world's list of drops, from first enable until destroyed (then -1).</summary>
+    public int slot;
+
+    /// <summary>Index in the solver while simulated; -1 while switched off.</summary>
+    public int index => slot < 0 ? -1 : world.IndexOf(slot);
 
     /// <summary>Radius in world units (the collider's, with the object's scale).</summary>
     public float radius;
@@ -33,10 +36,11 @@ internal sealed class FluidDrop
     /// <summary>Colliders it touched (solid) or overlapped (trigger) at the last step, for enter and exit callbacks.</summary>
     public List<Collider2D>? touching, inside;
 
-    public FluidDrop(FluidWorld world, Rigidbody2D rigidbody)
+    public FluidDrop(FluidWorld world, Rigidbody2D rigidbody, int slot)
     {
         this.world = world;
         this.rigidbody = rigidbody;
+        this.slot = slot;
         transform = rigidbody.transform;
     }
 

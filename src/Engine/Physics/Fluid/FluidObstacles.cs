@@ -166,6 +166,18 @@ internal sealed class FluidObstacles
     public bool Near(float px, float py) =>
         _width > 0 && px >= _minX && px <= _maxX && py >= _minY && py <= _maxY;
 
+    /// <summary>True when some shape is filed in the cell of the point: a drop anywhere else has nothing to meet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool AnyFiledAt(float px, float py)
+    {
+        if (!Near(px, py)) return false;
+        var cx = (int)((px - _originX) * _inverseCell);
+        var cy = (int)((py - _originY) * _inverseCell);
+        if ((uint)cx >= (uint)_width || (uint)cy >= (uint)_height) return false;
+        var c = cy * _width + cx;
+        return _cellStart[c] != _cellStart[c + 1];
+    }
+
     /// <summary>
     /// Pushes a drop of radius <paramref name="r"/> out of the shapes it collides with, the deepest overlap first
     /// and again, so the result does not depend on the order the shapes were filed in (a drop sliding past the

@@ -53,15 +53,16 @@ internal sealed class FluidQueryGrid
         var n = solver.count;
         _width = _height = 0;
         if (n == 0) return;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, radius = 0f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < n; i++)
         {
             minX = MathF.Min(minX, solver.x[i]);
             maxX = MathF.Max(maxX, solver.x[i]);
             minY = MathF.Min(minY, solver.y[i]);
             maxY = MathF.Max(maxY, solver.y[i]);
-            radius = MathF.Max(radius, _fluid.DropAt(i).radius);
         }
+        // The largest radius any drop had: a little more reach than needed at worst, and no drop object touched.
+        var radius = _fluid.largestRadius;
         _reach = radius;
         var cell = MathF.Max(4f * radius, 1e-3f);
         while ((long)((maxX - minX) / cell + 1) * (long)((maxY - minY) / cell + 1) > Math.Max(MaxCells, 4L * n)) cell *= 2f;

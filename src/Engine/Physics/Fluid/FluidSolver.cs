@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace TiltSip.Engine;
 
@@ -34,6 +36,8 @@ internal sealed class FluidSolver
     public int[] mask = new int[256];
     /// <summary>Where each drop's transform was last put (kept by the caller; moves with the drops' order).</summary>
     public float[] shownX = new float[256], shownY = new float[256];
+    /// <summary>The caller's own number for each drop (moves with the drops' order).</summary>
+    public int[] owner = new int[256];
 
     public readonly FluidObstacles obstacles = new();
 
@@ -72,7 +76,7 @@ internal sealed class FluidSolver
     private FluidSettings _settings = new();
     private float _radius = 0.25f;
     private float _spacing, _h, _h2, _cellSize;
-    private float _poly6, _rho0, _gradScale, _epsilon, _selfDensity;
+    private float _poly6, _rho0, _gradScale, _epsilon, _selfDensity, _pullShape;
 
     // Scratch, per substep.
     private float[] _x0 = new float[256], _y0 = new float[256];
@@ -140,7 +144,16 @@ internal sealed class FluidSolver
         // The stiffness of a packed drop's constraint; the softening is a share of it.
         var stiffness = (float)((grad2 + gx * gx) / (rho * rho));
         _epsilon = _settings.relaxation * stiffness;
+        var band = _h - _spacing;
+        _pullShape = band > 0f ? 4f / (band * band) : 0f;
+        _overlap = _spacing * OverlapShare;
     }
+
+    /// <summary>Share of the rest spacing below which two drops are parted even where the liquid is thin.</summary>
+    private const float OverlapShare = 0.65f;
+
+    /// <summary>Distance below which two drops are parted whatever the density around them.</summary>
+    private float _overlap;
 
     public int Add(float px, float py)
     {
@@ -172,6 +185,7 @@ internal sealed class FluidSolver
         mask[index] = mask[last];
         shownX[index] = shownX[last];
         shownY[index] = shownY[last];
+        owner[index] = owner[last];
         _lastDensity[index] = _lastDensity[last];
         return last;
     }
@@ -194,17 +208,17 @@ internal sealed class FluidSolver
             Predict(h, gravityX, gravityY);
             Sort();
             Lap(0);
-            FindPairs();
             Array.Clear(_wallX, 0, _sorted);
             Array.Clear(_wallY, 0, _sorted);
-            Lap(1);
             // A deep, squeezed liquid gets more iterations; a shallow one is done with the first.
             var iterations = 1;
             for (var it = 0; it < iterations; it++)
             {
-                var worst = ComputeLambdas();
+                if (it == 0) FindPairs();
+                else KernelValues();
+                var worst = Densities();
                 if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
-                Lap(2);
+                Lap(it == 0 ? 1 : 2);
                 ApplyPushes(h, maxMove, it == iterations - 1);
                 Lap(3);
             }
@@ -212,7 +226,6 @@ internal sealed class FluidSolver
             Lap(4);
             Finish(h, s == n - 1);
             Lap(5);
-            pairsFound += _pairs;
         }
         Array.Clear(fx, 0, count);
         Array.Clear(fy, 0, count);
@@ -254,8 +267,17 @@ internal sealed class FluidSolver
         Permute(ref mask, perm);
         Permute(ref shownX, perm);
         Permute(ref shownY, perm);
+        Permute(ref owner, perm);
         permutation = perm;
+        // The step's contacts name their drops by the indices of before.
+        var contacts = CollectionsMarshal.AsSpan(obstacles.contacts);
+        if (contacts.Length == 0) return;
+        if (_newIndex.Length < count) _newIndex = new int[x.Length];
+        for (var i = 0; i < count; i++) _newIndex[perm[i]] = i;
+        for (var c = 0; c < contacts.Length; c++) contacts[c].particle = _newIndex[contacts[c].particle];
     }
+
+    private int[] _newIndex = new int[256];
 
     /// <summary>Fewer drops than this keep their order (their arrays fit in the cache anyway).</summary>
     private const int ReorderFrom = 512;
@@ -406,10 +428,17 @@ internal sealed class FluidSolver
         start[0] = 0;
     }
 
+    // ---- pairs of neighbours ----
+    // The pairs are kept per drop (a drop's pairs with later drops in the sorted order are one run, CSR style),
+    // with their kernel values side by side (weight, push direction, surface pull). Each pass walks a drop's pairs
+    // a vector at a time, sums the drop's own side in registers and adds the other side to the partner; a drop's
+    // sums are complete once its own pairs are done, since every drop before it has already added its side, so
+    // the multiplier or push that follows from them is worked out straight away. The passes are kept apart (pair
+    // search, kernel values, sums): short loops run faster than one that does everything.
+
     /// <summary>
-    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once: a drop looks at the rest
-    /// of its own row run (its cell and the next) and at the three cells of the row above. Branch-free: every
-    /// candidate is written and the count only advances for a real pair.
+    /// Finds every pair of colliding drops closer than the kernel's reach, each pair once, and their kernel values:
+    /// a drop looks at the rest of its own row run (its cell and the next) and at the three cells of the row above.
     /// </summary>
     private void FindPairs()
     {
@@ -423,9 +452,10 @@ internal sealed class FluidSolver
         var width = _gridWidth;
         var h2 = _h2;
         var pairs = 0;
-        if (_pairA.Length < m * 8) GrowPairs(m * 8);
+        if (_pairB.Length < m * 8) GrowPairs(m * 8);
         if (_pairStart.Length < m + 1) _pairStart = new int[Math.Max(m + 1, _pairStart.Length * 2)];
         var pairStart = _pairStart;
+        var vectors = Avx2.IsSupported;
         for (var a = 0; a < m; a++)
         {
             pairStart[a] = pairs;
@@ -434,27 +464,22 @@ internal sealed class FluidSolver
             var from1 = start[c + width - 1];
             var end1 = start[c + width + 2];
             var most = end0 - a - 1 + end1 - from1;
-            if (pairs + most > _pairA.Length) GrowPairs(Math.Max(_pairA.Length * 2, pairs + most));
-            ref var pa = ref First(_pairA);
-            ref var pb = ref First(_pairB);
+            if (pairs + most + 8 > _pairB.Length) GrowPairs(Math.Max(_pairB.Length * 2, pairs + most + 8));
             var xi = Unsafe.Add(ref sx, a);
             var yi = Unsafe.Add(ref sy, a);
             var maskA = masks[a];
-            if (Vector256.IsHardwareAccelerated)
+            if (vectors)
             {
-                ref var pw = ref First(_pairW);
-                ref var pg = ref First(_pairG);
-                ref var pr = ref First(_pairR);
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, a + 1, end0);
-                pairs = PairsInRun(ref sx, ref sy, ref bits, ref pa, ref pb, ref pw, ref pg, ref pr, pairs, a, xi, yi, maskA, from1, end1);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, a + 1, end0);
+                pairs = PairsInRun(ref sx, ref sy, ref bits, pairs, xi, yi, maskA, from1, end1);
                 continue;
             }
+            ref var pb = ref First(_pairB);
             for (var b = a + 1; b < end0; b++)
             {
                 var dx = xi - Unsafe.Add(ref sx, b);
                 var dy = yi - Unsafe.Add(ref sy, b);
                 var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                Unsafe.Add(ref pa, pairs) = a;
                 Unsafe.Add(ref pb, pairs) = b;
                 pairs += ok ? 1 : 0;
             }
@@ -463,147 +488,78 @@ internal sealed class FluidSolver
                 var dx = xi - Unsafe.Add(ref sx, b);
                 var dy = yi - Unsafe.Add(ref sy, b);
                 var ok = (dx * dx + dy * dy < h2) & ((maskA & Unsafe.Add(ref bits, b)) != 0);
-                Unsafe.Add(ref pa, pairs) = a;
                 Unsafe.Add(ref pb, pairs) = b;
                 pairs += ok ? 1 : 0;
             }
         }
         pairStart[m] = pairs;
+        // The passes read whole vectors of partners past the last pair: those name a real drop.
+        Array.Clear(_pairB, pairs, 8);
         _pairs = pairs;
-        _pairsMeasured = Vector256.IsHardwareAccelerated;
+        pairsFound += pairs;
+        // The vector search left each pair's offset and squared distance where its kernel values go.
+        if (vectors) KernelValuesOfOffsets(0, pairs);
+        else KernelValues();
     }
 
-    /// <summary>The pairs' kernel values are those of the current positions (set by the pair search, cleared by a push).</summary>
-    private bool _pairsMeasured;
-
-    /// <summary>
-    /// The pairs of drop <paramref name="a"/> with the run [from, end), eight candidates at a time, with their
-    /// kernel values (weight, push direction, distance) worked out on the whole eight at once.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int PairsInRun(ref float sx, ref float sy, ref int bits, ref int pa, ref int pb, ref float pw, ref Vector2 pg, ref float pr,
-        int pairs, int a, float xi, float yi, int maskA, int from, int end)
-    {
-        var vx = Vector256.Create(xi);
-        var vy = Vector256.Create(yi);
-        var vh2 = Vector256.Create(_h2);
-        var vh = Vector256.Create(_h);
-        var tiny = Vector256.Create(1e-14f);
-        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-        for (var b = from; b < end; b += 8)
-        {
-            var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
-            var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
-            var r2 = dx * dx + dy * dy;
-            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b));
-            var hits = near.ExtractMostSignificantBits();
-            if (hits == 0) continue;
-            var q = vh2 - r2;
-            var w = q * q * q;
-            var inv = Vector256<float>.One / Vector256.Sqrt(Vector256.Max(r2, tiny));
-            var r = r2 * inv;
-            var k = (vh - r) * (vh - r) * inv;
-            var gx = k * dx;
-            var gy = k * dy;
-            while (hits != 0)
-            {
-                var lane = BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                var other = b + lane;
-                if ((maskA & Unsafe.Add(ref bits, other)) == 0) continue;
-                Unsafe.Add(ref pa, pairs) = a;
-                Unsafe.Add(ref pb, pairs) = other;
-                Unsafe.Add(ref pw, pairs) = w.GetElement(lane);
-                Unsafe.Add(ref pg, pairs) = new Vector2(gx.GetElement(lane), gy.GetElement(lane));
-                Unsafe.Add(ref pr, pairs) = r.GetElement(lane);
-                pairs++;
-            }
-        }
-        return pairs;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
-
-    /// <summary>
-    /// Density and constraint multiplier of every drop. Walks the pairs drop by drop (a drop's pairs with later
-    /// drops are one run), summing its own side in registers and adding the other side to the partner (density,
-    /// gradient and squared gradients side by side, so the partner is touched once); the pairs' kernel values are
-    /// kept for the push.
-    /// </summary>
+    /// <summary>Density and multiplier of every drop from the pairs' kernel values.</summary>
     /// <returns>The largest squeeze (density over rest density, less one) among the drops.</returns>
-    private float ComputeLambdas()
+    private float Densities()
     {
         var m = _sorted;
-        Array.Clear(_acc, 0, m);
-        ref var sx = ref First(_sx);
-        ref var sy = ref First(_sy);
-        ref var acc = ref First(_acc);
-        ref var pb = ref First(_pairB);
-        ref var pw = ref First(_pairW);
-        ref var pg = ref First(_pairG);
-        ref var pr = ref First(_pairR);
         var pairStart = _pairStart;
-        var h = _h;
-        var h2 = _h2;
-        if (_pairsMeasured)
-        {
-            // Straight after the pair search: the kernel values are there already.
-            for (var a = 0; a < m; a++)
-            {
-                var own = Vector128<float>.Zero;
-                var end = pairStart[a + 1];
-                for (var p = pairStart[a]; p < end; p++)
-                {
-                    var b = Unsafe.Add(ref pb, p);
-                    var w = Unsafe.Add(ref pw, p);
-                    var g = Unsafe.Add(ref pg, p);
-                    var gg = g.X * g.X + g.Y * g.Y;
-                    own += Vector128.Create(w, g.X, g.Y, gg);
-                    Unsafe.Add(ref acc, b) += Vector128.Create(w, -g.X, -g.Y, gg);
-                }
-                Unsafe.Add(ref acc, a) += own;
-            }
-        }
-        else
-        for (var a = 0; a < m; a++)
-        {
-            var xa = Unsafe.Add(ref sx, a);
-            var ya = Unsafe.Add(ref sy, a);
-            var own = Vector128<float>.Zero;
-            var end = pairStart[a + 1];
-            for (var p = pairStart[a]; p < end; p++)
-            {
-                var b = Unsafe.Add(ref pb, p);
-                var dx = xa - Unsafe.Add(ref sx, b);
-                var dy = ya - Unsafe.Add(ref sy, b);
-                // Pairs that drifted apart since they were found weigh nothing.
-                var r2 = MathF.Min(dx * dx + dy * dy, h2);
-                var q = h2 - r2;
-                var w = q * q * q;
-                // 1/r from the fast estimate and one Newton step: no square root, no division.
-                var e = MathF.ReciprocalSqrtEstimate(MathF.Max(r2, 1e-14f));
-                var inv = e * (1.5f - 0.5f * r2 * e * e);
-                var r = r2 * inv;
-                var k = (h - r) * (h - r) * inv;
-                var gx = k * dx;
-                var gy = k * dy;
-                var gg = gx * gx + gy * gy;
-                Unsafe.Add(ref pw, p) = w;
-                Unsafe.Add(ref pg, p) = new Vector2(gx, gy);
-                Unsafe.Add(ref pr, p) = r;
-                own += Vector128.Create(w, gx, gy, gg);
-                Unsafe.Add(ref acc, b) += Vector128.Create(w, -gx, -gy, gg);
-            }
-            Unsafe.Add(ref acc, a) += own;
-        }
+        Array.Clear(_acc, 0, m + 1);
+        for (var a = 0; a < m; a++) SumPairs(a, pairStart[a], pairStart[a + 1]);
+        return Multipliers();
+    }
+
+    /// <summary>Each drop's density and constraint multiplier from its sums, eight drops at a time where the hardware allows.</summary>
+    /// <returns>The largest squeeze among the drops.</returns>
+    private float Multipliers()
+    {
+        var m = _sorted;
+        ref var acc = ref First(_acc);
+        ref var density = ref First(_density);
+        ref var lambda = ref First(_lambda);
         var invRho0 = 1f / _rho0;
         var kk = _gradScale * invRho0;
         var k2 = kk * kk;
-        ref var density = ref First(_density);
-        ref var lambda = ref First(_lambda);
         var worst = 0f;
-        for (var a = 0; a < m; a++)
+        var a = 0;
+        if (Avx.IsSupported)
+        {
+            var poly6 = Vector256.Create(_poly6);
+            var self = Vector256.Create(_selfDensity);
+            var invRho0V = Vector256.Create(invRho0);
+            var k2V = Vector256.Create(k2);
+            var epsilon = Vector256.Create(_epsilon);
+            var worstV = Vector256<float>.Zero;
+            for (; a + 8 <= m; a += 8)
+            {
+                // Eight rows (weights, gradient, squared gradients) turned into four vectors of eight.
+                var t0 = Vector256.Create(Unsafe.Add(ref acc, a), Unsafe.Add(ref acc, a + 4));
+                var t1 = Vector256.Create(Unsafe.Add(ref acc, a + 1), Unsafe.Add(ref acc, a + 5));
+                var t2 = Vector256.Create(Unsafe.Add(ref acc, a + 2), Unsafe.Add(ref acc, a + 6));
+                var t3 = Vector256.Create(Unsafe.Add(ref acc, a + 3), Unsafe.Add(ref acc, a + 7));
+                var u0 = Avx.UnpackLow(t0, t1);
+                var u1 = Avx.UnpackHigh(t0, t1);
+                var u2 = Avx.UnpackLow(t2, t3);
+                var u3 = Avx.UnpackHigh(t2, t3);
+                var w = Avx.Shuffle(u0, u2, 0x44);
+                var x = Avx.Shuffle(u0, u2, 0xEE);
+                var y = Avx.Shuffle(u1, u3, 0x44);
+                var g = Avx.Shuffle(u1, u3, 0xEE);
+                var rho = w * poly6 + self;
+                rho.StoreUnsafe(ref density, (nuint)a);
+                var constraint = Vector256.MaxNative(rho * invRho0V - Vector256<float>.One, Vector256<float>.Zero);
+                worstV = Vector256.MaxNative(worstV, constraint);
+                var gradients = (x * x + y * y + g) * k2V;
+                (-constraint / (gradients + epsilon)).StoreUnsafe(ref lambda, (nuint)a);
+            }
+            worst = MathF.Max(MathF.Max(MathF.Max(worstV.GetElement(0), worstV.GetElement(1)), MathF.Max(worstV.GetElement(2), worstV.GetElement(3))),
+                MathF.Max(MathF.Max(worstV.GetElement(4), worstV.GetElement(5)), MathF.Max(worstV.GetElement(6), worstV.GetElement(7))));
+        }
+        for (; a < m; a++)
         {
             var sums = Unsafe.Add(ref acc, a);
             var rho = sums.GetElement(0) * _poly6 + _selfDensity;
@@ -623,93 +579,365 @@ internal sealed class FluidSolver
         return worst;
     }
 
+    /// <summary>The kernel values of every pair from the drops' current places.</summary>
+    private void KernelValues()
+    {
+        var pairStart = _pairStart;
+        for (var a = 0; a < _sorted; a++) KernelValues(a, pairStart[a], pairStart[a + 1]);
+    }
+
+    /// <summary>Lane masks: entry n has its first n lanes set (n = 0..vector length).</summary>
+    private static readonly int[] FirstLanes = MakeFirstLanes();
+
+    private static int[] MakeFirstLanes()
+    {
+        var n = Vector<int>.Count;
+        var table = new int[(n + 1) * n];
+        for (var count = 0; count <= n; count++)
+            for (var lane = 0; lane < count; lane++) table[count * n + lane] = -1;
+        return table;
+    }
+
+    /// <summary>The lanes of the pairs [p, end) among the vector starting at pair p.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<int> Within(int p, int end) =>
+        Vector.LoadUnsafe(ref First(FirstLanes), (nuint)(Math.Min(end - p, Vector<int>.Count) * Vector<int>.Count));
+
+    /// <summary>
+    /// The kernel values of the pairs [first, end) of drop <paramref name="a"/> from the drops' current places. Pairs
+    /// that drifted apart since they were found weigh nothing.
+    /// </summary>
+    private void KernelValues(int a, int first, int end)
+    {
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var pb = ref First(_pairB);
+        var h2 = _h2;
+        var h = _h;
+        if (Avx2.IsSupported)
+        {
+            var xa = Vector256.Create(Unsafe.Add(ref sx, a));
+            var ya = Vector256.Create(Unsafe.Add(ref sy, a));
+            var vh2 = Vector256.Create(h2);
+            var vh = Vector256.Create(h);
+            var tiny = Vector256.Create(1e-14f);
+            // Eight pairs at a time; the lanes past the end are the next drop's pairs (or the padding), stored and
+            // overwritten later.
+            for (var p = first; p < end; p += 8)
+            {
+                ref var b = ref Unsafe.Add(ref pb, p);
+                var bx = Vector256.Create(Unsafe.Add(ref sx, b), Unsafe.Add(ref sx, Unsafe.Add(ref b, 1)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 2)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 3)),
+                    Unsafe.Add(ref sx, Unsafe.Add(ref b, 4)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 5)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 6)), Unsafe.Add(ref sx, Unsafe.Add(ref b, 7)));
+                var by = Vector256.Create(Unsafe.Add(ref sy, b), Unsafe.Add(ref sy, Unsafe.Add(ref b, 1)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 2)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 3)),
+                    Unsafe.Add(ref sy, Unsafe.Add(ref b, 4)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 5)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 6)), Unsafe.Add(ref sy, Unsafe.Add(ref b, 7)));
+                var dx = xa - bx;
+                var dy = ya - by;
+                var r2 = Vector256.MinNative(dx * dx + dy * dy, vh2);
+                StoreKernelValues(p, dx.AsVector(), dy.AsVector(), r2.AsVector(), vh2.AsVector(), vh.AsVector(), tiny.AsVector());
+            }
+            return;
+        }
+        for (var p = first; p < end; p++)
+        {
+            var b = Unsafe.Add(ref pb, p);
+            var dx = Unsafe.Add(ref sx, a) - Unsafe.Add(ref sx, b);
+            var dy = Unsafe.Add(ref sy, a) - Unsafe.Add(ref sy, b);
+            var r2 = dx * dx + dy * dy;
+            if (r2 > h2) r2 = h2;
+            var q = h2 - r2;
+            var inv = 1f / MathF.Sqrt(MathF.Max(r2, 1e-14f));
+            var r = r2 * inv;
+            var k = (h - r) * (h - r) * inv;
+            _pairW[p] = q * q * q;
+            _pairGX[p] = k * dx;
+            _pairGY[p] = k * dy;
+            _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r)
+                : r < _overlap ? -0.5f * (_overlap - r) / ((h - r) * (h - r)) : 0f;
+        }
+    }
+
+    /// <summary>The kernel values of the pairs [first, end) from the offsets and squared distances the pair search left in their place.</summary>
+    private void KernelValuesOfOffsets(int first, int end)
+    {
+        var h2 = new Vector<float>(_h2);
+        var h = new Vector<float>(_h);
+        var tiny = new Vector<float>(1e-14f);
+        for (var p = first; p < end; p += Vector<float>.Count)
+        {
+            var dx = Vector.LoadUnsafe(ref First(_pairGX), (nuint)p);
+            var dy = Vector.LoadUnsafe(ref First(_pairGY), (nuint)p);
+            var r2 = Vector.LoadUnsafe(ref First(_pairW), (nuint)p);
+            StoreKernelValues(p, dx, dy, r2, h2, h, tiny);
+        }
+    }
+
+    /// <summary>
+    /// How strongly the surface pulls a pair at distance r together, per unit of cohesion, as a multiple of the push
+    /// gradient (which is (h - r)^2 along the unit offset): shaped over the band past the rest spacing. Below the
+    /// overlap distance it is negative: how far the pair is to be parted, as the same multiple.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector<float> Pull(Vector<float> r, Vector<float> h)
+    {
+        var spacing = new Vector<float>(_spacing);
+        var inBand = Vector.GreaterThan(r, spacing) & Vector.LessThan(r, h);
+        var overlap = new Vector<float>(_overlap);
+        var hr = h - r;
+        var close = Vector.LessThan(r, overlap);
+        var apart = Masked(close, new Vector<float>(0.5f) * (overlap - r) / (hr * hr));
+        return Masked(inBand, new Vector<float>(_pullShape) * (r - spacing) / hr) - apart;
+    }
+
+    /// <summary>Weight, push direction and distance of the vector of pairs starting at <paramref name="p"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StoreKernelValues(int p, Vector<float> dx, Vector<float> dy, Vector<float> r2, Vector<float> h2, Vector<float> h, Vector<float> tiny)
+    {
+        var q = h2 - r2;
+        var inv = InverseSqrt(Vector.MaxNative(r2, tiny));
+        var r = r2 * inv;
+        // The spiky kernel's gradient: (h - r)^2 along the unit offset.
+        var hr = h - r;
+        var k = hr * hr * inv;
+        Vector.StoreUnsafe(q * q * q, ref First(_pairW), (nuint)p);
+        Vector.StoreUnsafe(k * dx, ref First(_pairGX), (nuint)p);
+        Vector.StoreUnsafe(k * dy, ref First(_pairGY), (nuint)p);
+        Vector.StoreUnsafe(Pull(r, h), ref First(_pairPull), (nuint)p);
+    }
+
+    /// <summary>
+    /// Sums the pairs [first, end) of drop <paramref name="a"/>: its own side is added to what the drops before it
+    /// added, the other side goes to each partner.
+    /// </summary>
+    private void SumPairs(int a, int first, int end)
+    {
+        ref var acc = ref First(_acc);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        // The drop's own side: weights, gradient and squared gradients summed as one row.
+        Vector128<float> own;
+        if (Avx2.IsSupported && Vector<float>.Count == 8)
+        {
+            var rows = Vector256<float>.Zero;
+            for (var p = first; p < end; p += 8)
+            {
+                var within = Within(p, end);
+                var w = Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p)).AsVector256();
+                var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p)).AsVector256();
+                var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p)).AsVector256();
+                rows += AddToPartners(ref acc, Partners(within, p).AsVector256(), w, -gx, -gy, gx * gx + gy * gy);
+            }
+            // The partners' rows carry the gradient the other way round.
+            own = (rows.GetLower() + rows.GetUpper()) ^ Vector128.Create(0f, -0f, -0f, 0f);
+        }
+        else
+        {
+            own = Vector128<float>.Zero;
+            for (var p = first; p < end; p++)
+            {
+                var gx = Unsafe.Add(ref pgx, p);
+                var gy = Unsafe.Add(ref pgy, p);
+                var row = Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
+                Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += row;
+                own += row;
+            }
+            own ^= Vector128.Create(0f, -0f, -0f, 0f);
+        }
+        Unsafe.Add(ref acc, a) += own;
+    }
+
+    /// <summary>The partners of the vector of pairs at <paramref name="p"/>; lanes past the drop's pairs name the spare slot after the drops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector<int> Partners(Vector<int> within, int p) =>
+        Vector.ConditionalSelect(within, Vector.LoadUnsafe(ref First(_pairB), (nuint)p), new Vector<int>(_sorted));
+
+    /// <summary>
+    /// Adds the partners' side of eight pairs to their sums: the four values of each pair are gathered into one
+    /// row by shuffles and added whole.
+    /// </summary>
+    /// <returns>The eight rows summed, two halves of four.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> AddToPartners(ref Vector128<float> acc, Vector256<int> partners, Vector256<float> w, Vector256<float> x, Vector256<float> y, Vector256<float> g)
+    {
+        // Rows 0, 1, 4, 5 from the low pairs of each half, 2, 3, 6, 7 from the high ones.
+        var wxLow = Avx.UnpackLow(w, x);
+        var wxHigh = Avx.UnpackHigh(w, x);
+        var ygLow = Avx.UnpackLow(y, g);
+        var ygHigh = Avx.UnpackHigh(y, g);
+        var r04 = Avx.Shuffle(wxLow, ygLow, 0x44);
+        var r15 = Avx.Shuffle(wxLow, ygLow, 0xEE);
+        var r26 = Avx.Shuffle(wxHigh, ygHigh, 0x44);
+        var r37 = Avx.Shuffle(wxHigh, ygHigh, 0xEE);
+        var low = partners.GetLower();
+        var high = partners.GetUpper();
+        Unsafe.Add(ref acc, low.GetElement(0)) += r04.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(1)) += r15.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(2)) += r26.GetLower();
+        Unsafe.Add(ref acc, low.GetElement(3)) += r37.GetLower();
+        Unsafe.Add(ref acc, high.GetElement(0)) += r04.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(1)) += r15.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(2)) += r26.GetUpper();
+        Unsafe.Add(ref acc, high.GetElement(3)) += r37.GetUpper();
+        return r04 + r15 + (r26 + r37);
+    }
+
+    /// <summary>
+    /// Pushes crowded drops apart along their pairs' gradients (and, with <paramref name="withCohesion"/>, pulls
+    /// the drops of a thin part together); each drop moves once its push is complete, by no more than
+    /// <paramref name="maxMove"/>. The pushes come from the multipliers and kernel values alone, so moving a drop
+    /// early changes none of them.
+    /// </summary>
     private void ApplyPushes(float h, float maxMove, bool withCohesion)
     {
         var m = _sorted;
         Array.Clear(_push, 0, m);
         ref var lambda = ref First(_lambda);
-        ref var push = ref First(_push);
         ref var density = ref First(_density);
+        ref var push = ref First(_push);
         ref var pb = ref First(_pairB);
-        ref var pg = ref First(_pairG);
-        ref var pr = ref First(_pairR);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        ref var pull = ref First(_pairPull);
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
         var pairStart = _pairStart;
-        var scale = _settings.pushScale * _gradScale / _rho0;
-        var kh = _h;
-        var spacing = _spacing;
+        var outward = -_settings.pushScale * _gradScale / _rho0;
         var rho0 = _rho0;
-        // Surface pull: a small attraction between neighbours where the liquid is short of a packed density.
+        // Surface pull: a small attraction between neighbours where either is short of a packed density.
         var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
-        var overlap = spacing * OverlapShare;
-        Array.Clear(_apart, 0, m);
+        var max2 = maxMove * maxMove;
+        if (withCohesion) Array.Clear(_apart, 0, m);
         ref var apartOf = ref First(_apart);
-        var anyApart = false;
-        var band = kh - spacing;
-        var shape = band > 0f ? 4f / (band * band) : 0f;
+        ref var sx0 = ref First(_sx0);
+        ref var sy0 = ref First(_sy0);
         for (var a = 0; a < m; a++)
         {
             var la = Unsafe.Add(ref lambda, a);
             var sparseA = Unsafe.Add(ref density, a) < rho0;
             var own = Vector2.Zero;
             var end = pairStart[a + 1];
-            for (var p = pairStart[a]; p < end; p++)
+            // lambda is negative where crowded: the pair is pushed apart along its gradient.
+            if (withCohesion)
             {
-                var b = Unsafe.Add(ref pb, p);
-                // lambda is negative where crowded: the pair is pushed apart along its gradient.
-                var f = -(la + Unsafe.Add(ref lambda, b)) * scale;
-                var r = Unsafe.Add(ref pr, p);
-                if (r < overlap)
+                var ownApart = Vector2.Zero;
+                for (var p = pairStart[a]; p < end; p++)
                 {
-                    // Two drops closer than a packed liquid ever squeezes them are parted whatever the density around
-                    // them: in a thin film or at the surface the density constraint alone lets drops sink into each
-                    // other. The parting moves them without speeding them up, so a drop kept pressed into a corner
-                    // does not look as if it were still moving.
-                    var apart = Unsafe.Add(ref pg, p) * (0.5f * (overlap - r) / ((kh - r) * (kh - r)));
-                    Unsafe.Add(ref apartOf, a) += apart;
-                    Unsafe.Add(ref apartOf, b) -= apart;
-                    anyApart = true;
+                    var b = Unsafe.Add(ref pb, p);
+                    var f = (la + Unsafe.Add(ref lambda, b)) * outward;
+                    var g = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p));
+                    var shape = Unsafe.Add(ref pull, p);
+                    if (shape < 0f)
+                    {
+                        // Two drops closer than a packed liquid ever squeezes them are parted whatever the density
+                        // around them (in a thin film the density constraint alone lets drops sink into each other),
+                        // and without gaining speed from it, so a drop kept pressed into a corner comes to rest.
+                        var apart = g * -shape;
+                        ownApart += apart;
+                        Unsafe.Add(ref apartOf, b) -= apart;
+                    }
+                    else if (sparseA || Unsafe.Add(ref density, b) < rho0) f -= cohesion * shape;
+                    var move = g * f;
+                    own += move;
+                    Unsafe.Add(ref push, b) -= move;
                 }
-                if (cohesion > 0f && (sparseA || Unsafe.Add(ref density, b) < rho0))
+                var parted = Unsafe.Add(ref apartOf, a) + ownApart;
+                if (parted != Vector2.Zero)
                 {
-                    // The gradient is (kh - r)^2 times the unit offset; the pull is shaped over the band past the rest spacing.
-                    if (r > spacing && r < kh) f -= cohesion * shape * (r - spacing) / (kh - r);
+                    var l2 = parted.LengthSquared();
+                    if (l2 > max2) parted *= maxMove / MathF.Sqrt(l2);
+                    Unsafe.Add(ref sx, a) += parted.X;
+                    Unsafe.Add(ref sy, a) += parted.Y;
+                    Unsafe.Add(ref sx0, a) += parted.X;
+                    Unsafe.Add(ref sy0, a) += parted.Y;
                 }
-                var move = Unsafe.Add(ref pg, p) * f;
-                own += move;
-                Unsafe.Add(ref push, b) -= move;
             }
-            Unsafe.Add(ref push, a) += own;
-        }
-        ref var sx = ref First(_sx);
-        ref var sy = ref First(_sy);
-        _pairsMeasured = false;
-        var max2 = maxMove * maxMove;
-        for (var a = 0; a < m; a++)
-        {
-            var d = Unsafe.Add(ref push, a);
+            else
+                for (var p = pairStart[a]; p < end; p++)
+                {
+                    var b = Unsafe.Add(ref pb, p);
+                    var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * ((la + Unsafe.Add(ref lambda, b)) * outward);
+                    own += move;
+                    Unsafe.Add(ref push, b) -= move;
+                }
+            var d = Unsafe.Add(ref push, a) + own;
             var len2 = d.LengthSquared();
             if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
             Unsafe.Add(ref sx, a) += d.X;
             Unsafe.Add(ref sy, a) += d.Y;
-        }
-        if (!anyApart) return;
-        ref var sx0 = ref First(_sx0);
-        ref var sy0 = ref First(_sy0);
-        for (var a = 0; a < m; a++)
-        {
-            var d = Unsafe.Add(ref apartOf, a);
-            if (d == Vector2.Zero) continue;
-            var len2 = d.LengthSquared();
-            if (len2 > max2) d *= maxMove / MathF.Sqrt(len2);
-            Unsafe.Add(ref sx, a) += d.X;
-            Unsafe.Add(ref sy, a) += d.Y;
-            Unsafe.Add(ref sx0, a) += d.X;
-            Unsafe.Add(ref sy0, a) += d.Y;
         }
     }
 
-    /// <summary>Share of the rest spacing below which two drops are pushed apart even where the liquid is thin.</summary>
-    private const float OverlapShare = 0.65f;
+    /// <summary>Compress masks: entry h lists the lanes set in the 8-bit mask h, in order.</summary>
+    private static readonly int[] CompressTable = MakeCompressTable();
+
+    private static int[] MakeCompressTable()
+    {
+        var table = new int[256 * 8];
+        for (var hits = 0; hits < 256; hits++)
+        {
+            var k = 0;
+            for (var lane = 0; lane < 8; lane++)
+                if ((hits & (1 << lane)) != 0) table[hits * 8 + k++] = lane;
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The pairs of a drop at (<paramref name="xi"/>, <paramref name="yi"/>) with the run [from, end), eight candidates
+    /// at a time, appended at <paramref name="pairs"/> with their offsets and squared distances where the kernel
+    /// values will go: the lanes that are pairs are packed to the front of each vector and stored whole (the arrays
+    /// have room past the end).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int PairsInRun(ref float sx, ref float sy, ref int bits, int pairs, float xi, float yi, int maskA, int from, int end)
+    {
+        var vx = Vector256.Create(xi);
+        var vy = Vector256.Create(yi);
+        var vh2 = Vector256.Create(_h2);
+        var vmask = Vector256.Create(maskA);
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        ref var table = ref First(CompressTable);
+        ref var pb = ref First(_pairB);
+        ref var pw = ref First(_pairW);
+        ref var pgx = ref First(_pairGX);
+        ref var pgy = ref First(_pairGY);
+        for (var b = from; b < end; b += 8)
+        {
+            var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
+            var dy = vy - Vector256.LoadUnsafe(ref sy, (nuint)b);
+            var r2 = dx * dx + dy * dy;
+            var near = Vector256.LessThan(r2, vh2).AsInt32() & Vector256.LessThan(lanes, Vector256.Create(end - b))
+                & ~Vector256.Equals(vmask & Vector256.LoadUnsafe(ref bits, (nuint)b), Vector256<int>.Zero);
+            var hits = near.ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            var pack = Vector256.LoadUnsafe(ref table, hits * 8);
+            Avx2.PermuteVar8x32(Vector256.Create(b) + lanes, pack).StoreUnsafe(ref pb, (nuint)pairs);
+            Avx2.PermuteVar8x32(dx, pack).StoreUnsafe(ref pgx, (nuint)pairs);
+            Avx2.PermuteVar8x32(dy, pack).StoreUnsafe(ref pgy, (nuint)pairs);
+            Avx2.PermuteVar8x32(r2, pack).StoreUnsafe(ref pw, (nuint)pairs);
+            pairs += BitOperations.PopCount(hits);
+        }
+        return pairs;
+    }
+
+    /// <summary>1/sqrt: the fast estimate and one Newton step where the hardware has the estimate, else exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> InverseSqrt(Vector<float> v)
+    {
+        Vector<float> e;
+        if (Avx.IsSupported && Vector<float>.Count == 8) e = Avx.ReciprocalSqrt(v.AsVector256()).AsVector();
+        else if (AdvSimd.IsSupported && Vector<float>.Count == 4) e = AdvSimd.ReciprocalSquareRootEstimate(v.AsVector128()).AsVector();
+        else return Vector<float>.One / Vector.SquareRoot(v);
+        return e * (new Vector<float>(1.5f) - new Vector<float>(0.5f) * v * e * e);
+    }
+
+    /// <summary>The lanes of <paramref name="v"/> where the mask is set, zero elsewhere (whatever the others hold).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Masked(Vector<int> mask, Vector<float> v) => Vector.AsVectorSingle(mask & Vector.AsVectorInt32(v));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T First<T>(T[] array) => ref MemoryMarshal.GetArrayDataReference(array);
 
     private void Collide()
     {
@@ -720,7 +948,7 @@ internal sealed class FluidSolver
         var inverseSubstep = 1f / _substep;
         for (var a = 0; a < _sorted; a++)
         {
-            if (!obstacles.Near(_sx[a], _sy[a])) continue;
+            if (!obstacles.AnyFiledAt(_sx[a], _sy[a])) continue;
             obstacles.Project(ref _sx[a], ref _sy[a], _sx0[a], _sy0[a], r, _sMask[a], _order[a], friction, inverseSubstep, ref _wallX[a], ref _wallY[a]);
         }
     }
@@ -780,40 +1008,38 @@ internal sealed class FluidSolver
         if (lastSubstep && _settings.viscosity > 0f && m > 0) Viscosity();
     }
 
-    /// <summary>XSPH: each drop's velocity moves toward the weighted mean of its neighbours'.</summary>
+    /// <summary>XSPH: each drop's velocity moves toward the weighted mean of its neighbours' (weights of the last density pass).</summary>
     private void Viscosity()
     {
         var m = _sorted;
-        ref var sv = ref First(_sv);
+        ref var svx = ref First(_svx);
+        ref var svy = ref First(_svy);
         for (var a = 0; a < m; a++)
         {
             var i = _order[a];
-            Unsafe.Add(ref sv, a) = new Vector2(vx[i], vy[i]);
+            Unsafe.Add(ref svx, a) = vx[i];
+            Unsafe.Add(ref svy, a) = vy[i];
         }
         Array.Clear(_push, 0, m);
         ref var change = ref First(_push);
         ref var pb = ref First(_pairB);
         ref var pw = ref First(_pairW);
         var pairStart = _pairStart;
+        var k = _settings.viscosity * _poly6 / _rho0;
         for (var a = 0; a < m; a++)
         {
-            var u = Unsafe.Add(ref sv, a);
+            var u = new Vector2(Unsafe.Add(ref svx, a), Unsafe.Add(ref svy, a));
             var own = Vector2.Zero;
             var end = pairStart[a + 1];
             for (var p = pairStart[a]; p < end; p++)
             {
                 var b = Unsafe.Add(ref pb, p);
-                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
+                var dv = (new Vector2(Unsafe.Add(ref svx, b), Unsafe.Add(ref svy, b)) - u) * Unsafe.Add(ref pw, p);
                 own += dv;
                 Unsafe.Add(ref change, b) -= dv;
             }
-            Unsafe.Add(ref change, a) += own;
-        }
-        var k = _settings.viscosity * _poly6 / _rho0;
-        for (var a = 0; a < m; a++)
-        {
+            var v = u + (Unsafe.Add(ref change, a) + own) * k;
             var i = _order[a];
-            var v = Unsafe.Add(ref sv, a) + Unsafe.Add(ref change, a) * k;
             vx[i] = v.X;
             vy[i] = v.Y;
         }
@@ -821,21 +1047,23 @@ internal sealed class FluidSolver
 
     private int _pairs;
     private int[] _pairStart = new int[256];
-    private int[] _pairA = new int[1024], _pairB = new int[1024];
-    private float[] _pairW = new float[1024], _pairR = new float[1024];
-    private Vector2[] _pairG = new Vector2[1024];
+    private int[] _pairB = new int[1024];
+    private float[] _pairW = new float[1024], _pairGX = new float[1024], _pairGY = new float[1024], _pairPull = new float[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
-    private Vector2[] _push = new Vector2[256], _sv = new Vector2[256], _apart = new Vector2[256];
+    private Vector2[] _push = new Vector2[256], _apart = new Vector2[256];
+    private float[] _svx = new float[256], _svy = new float[256];
+
 
     private void GrowPairs(int size)
     {
-        if (size <= _pairA.Length) return;
-        Array.Resize(ref _pairA, size);
+        if (size <= _pairB.Length) return;
+        // A vector's worth of room past the end: the passes store whole vectors.
+        size += 8;
         Array.Resize(ref _pairB, size);
-        // Kept: the pair search fills the kernel values as it goes.
         Array.Resize(ref _pairW, size);
-        Array.Resize(ref _pairG, size);
-        Array.Resize(ref _pairR, size);
+        Array.Resize(ref _pairGX, size);
+        Array.Resize(ref _pairGY, size);
+        Array.Resize(ref _pairPull, size);
     }
 
     private int[] _cellKey = new int[256];
@@ -848,7 +1076,7 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size]; _apart = new Vector2[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _apart = new Vector2[size]; _svx = new float[size]; _svy = new float[size];
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
@@ -866,6 +1094,7 @@ internal sealed class FluidSolver
         Array.Resize(ref mask, size);
         Array.Resize(ref shownX, size);
         Array.Resize(ref shownY, size);
+        Array.Resize(ref owner, size);
         Array.Resize(ref _lastDensity, size);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -21,7 +22,13 @@ internal sealed class FluidWorld
     private readonly PhysicsWorld _world;
     public readonly FluidSolver solver = new();
     private readonly FluidQueryGrid _grid;
-    private FluidDrop[] _drops = new FluidDrop[256];
+    // Every drop made, in the order they were made, which is their order in memory: the per-step passes over
+    // the drops' objects walk them almost in sequence. A drop keeps its slot until destroyed; the solver, which
+    // orders its drops by place, tells each slot's index, so reordering touches no drop object.
+    private FluidDrop?[] _all = new FluidDrop?[256];
+    private int[] _indexOf = new int[256];
+    private int _slots;
+    private readonly Stack<int> _freeSlots = new();
     private FluidSettings? _configured;
     private float _configuredRadius;
 
@@ -57,7 +64,10 @@ internal sealed class FluidWorld
 
     public int count => solver.count;
 
-    public FluidDrop DropAt(int index) => _drops[index];
+    public FluidDrop DropAt(int index) => _all[solver.owner[index]]!;
+
+    /// <summary>The solver index of the drop in <paramref name="slot"/>, or -1 while it is switched off.</summary>
+    public int IndexOf(int slot) => _indexOf[slot];
 
     /// <summary>True when the rigidbody is dynamic and its own object carries a circle marked as a fluid drop.</summary>
     public static bool IsFluid(Rigidbody2D rb)
@@ -81,10 +91,15 @@ internal sealed class FluidWorld
         var d = rb.drop;
         if (d == null)
         {
-            d = rb.drop = new FluidDrop(this, rb);
-            // Kept in the order they were made, which is their order in memory: writing the transforms back
-            // in this order walks the objects almost in sequence.
-            _all.Add(d);
+            var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slots++;
+            if (slot == _all.Length)
+            {
+                Array.Resize(ref _all, slot * 2);
+                Array.Resize(ref _indexOf, slot * 2);
+            }
+            d = rb.drop = new FluidDrop(this, rb, slot);
+            _all[slot] = d;
+            _indexOf[slot] = -1;
         }
         if (rb.wantsSimulation)
         {
@@ -107,7 +122,9 @@ internal sealed class FluidWorld
         if (rb.gameObject.fluidDrop == d) rb.gameObject.fluidDrop = null;
         if (d.transform.fluidDrop == d) d.transform.fluidDrop = null;
         rb.drop = null;
-        _all.Remove(d);
+        _all[d.slot] = null;
+        _freeSlots.Push(d.slot);
+        d.slot = -1;
     }
 
     /// <summary>The marked circle was switched on or off, or changed its size.</summary>
@@ -147,9 +164,8 @@ internal sealed class FluidWorld
         var rb = d.rigidbody;
         var p = d.transform.position;
         var i = solver.Add(p.X, p.Y);
-        if (_drops.Length <= i) Array.Resize(ref _drops, Math.Max(i + 1, _drops.Length * 2));
-        _drops[i] = d;
-        d.index = i;
+        solver.owner[i] = d.slot;
+        _indexOf[d.slot] = i;
         d.hasMovePosition = false;
         var c = MarkedCircle(rb.gameObject);
         d.collider = c != null && c.wantsSimulation ? c : null;
@@ -178,6 +194,8 @@ internal sealed class FluidWorld
     /// <summary>The largest drop radius met (the solver works with one size).</summary>
     private float _radius;
 
+    public float largestRadius => _radius;
+
     /// <summary>Code moved the drop's transform (or a parent's): its slot takes the new place at the next step or query.</summary>
     public void Moved(FluidDrop d)
     {
@@ -194,7 +212,6 @@ internal sealed class FluidWorld
     }
 
     private readonly List<FluidDrop> _moved = new();
-    private readonly List<FluidDrop> _all = new();
     private bool _writing;
 
     private void Deactivate(FluidDrop d)
@@ -207,14 +224,8 @@ internal sealed class FluidWorld
             _moved.Remove(d);
         }
         var i = d.index;
-        var moved = solver.RemoveAt(i);
-        if (moved >= 0)
-        {
-            _drops[i] = _drops[moved];
-            _drops[i].index = i;
-        }
-        _drops[solver.count] = null!;
-        d.index = -1;
+        if (solver.RemoveAt(i) >= 0) _indexOf[solver.owner[i]] = i;
+        _indexOf[d.slot] = -1;
         _grid.dirty = true;
     }
 
@@ -332,42 +343,50 @@ internal sealed class FluidWorld
     public void Step(float dt)
     {
         if (solver.count == 0) return;
+        var lap = stepTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         SyncTransforms();
         if (PhysicsLayers.matrixVersion != _matrixVersion)
         {
             _matrixVersion = PhysicsLayers.matrixVersion;
-            for (var i = 0; i < solver.count; i++) ApplyMask(_drops[i]);
+            for (var i = 0; i < solver.count; i++) ApplyMask(DropAt(i));
         }
         var unionMask = 0;
         var masks = solver.mask;
         for (var i = 0; i < solver.count; i++) unionMask |= masks[i];
         Configure(_radius);
         CollectShapes(dt, unionMask);
+        Lap(0, ref lap);
         var gravity = Physics2D.gravity;
         solver.Step(dt, gravity.X, gravity.Y);
-        if (solver.permutation is { } perm) Reindex(perm);
+        if (solver.permutation != null) Reindex();
+        Lap(1, ref lap);
         PushBodies();
         UpdateContacts();
         UpdateTriggers();
+        Lap(2, ref lap);
         WriteBack();
+        Lap(3, ref lap);
         _grid.dirty = true;
     }
 
-    private int _matrixVersion = -1;
-    private FluidDrop[] _reordered = new FluidDrop[256];
+    /// <summary>When set, milliseconds spent per part of the step are added up here (shapes, solver, bodies and callbacks, transforms).</summary>
+    public double[]? stepTimes;
 
-    /// <summary>The solver put the drops in a new order: the same here, and each drop learns its new index.</summary>
-    private void Reindex(int[] perm)
+    private void Lap(int part, ref long since)
     {
-        var n = solver.count;
-        if (_reordered.Length < _drops.Length) _reordered = new FluidDrop[_drops.Length];
-        for (var i = 0; i < n; i++)
-        {
-            var d = _drops[perm[i]];
-            _reordered[i] = d;
-            d.index = i;
-        }
-        (_drops, _reordered) = (_reordered, _drops);
+        if (stepTimes == null) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        stepTimes[part] += (now - since) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        since = now;
+    }
+
+    private int _matrixVersion = -1;
+
+    /// <summary>The solver put the drops in a new order (their owners moved with them): each slot learns its new index.</summary>
+    private void Reindex()
+    {
+        var owner = solver.owner;
+        for (var i = 0; i < solver.count; i++) _indexOf[owner[i]] = i;
     }
 
     private void Configure(float radius)
@@ -544,16 +563,26 @@ internal sealed class FluidWorld
         var stamp = ++_stamp;
         var contacts = solver.obstacles.contacts;
         var obstacles = solver.obstacles;
+        if (_lastTouched.Length < solver.count)
+        {
+            _lastTouched = new int[solver.x.Length];
+            _lastTouchedStamp = new int[solver.x.Length];
+        }
         for (var c = 0; c < contacts.Count; c++)
         {
             var contact = contacts[c];
-            var other = _shapeColliders[obstacles.tag[contact.obstacle]];
-            var d = _drops[contact.particle];
+            var tag = obstacles.tag[contact.obstacle];
+            // A drop meets the same shape in substep after substep: only the first contact of the step counts.
+            var i = contact.particle;
+            if (_lastTouchedStamp[i] == stamp && _lastTouched[i] == tag) continue;
+            _lastTouchedStamp[i] = stamp;
+            _lastTouched[i] = tag;
+            var other = _shapeColliders[tag];
+            var d = DropAt(i);
             if (d.collider == null) continue;
             if (!d.wantsCollisions && !CallbackReceivers.Wants(other, CallbackReceivers.Collision)) continue;
-            var key = (d, other);
-            var known = _stamps.ContainsKey(key);
-            _stamps[key] = stamp;
+            ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_stamps, (d, other), out var known);
+            seen = stamp;
             if (known) continue;
             (d.touching ??= new List<Collider2D>()).Add(other);
             Track(d);
@@ -564,6 +593,9 @@ internal sealed class FluidWorld
         }
         ExpireTouching(stamp);
     }
+
+    /// <summary>Per drop (solver index): the collider (this step's number) it was last seen touching, and the step stamp then.</summary>
+    private int[] _lastTouched = new int[256], _lastTouchedStamp = new int[256];
 
     private void UpdateTriggers()
     {
@@ -592,7 +624,7 @@ internal sealed class FluidWorld
                 var px = solver.x[i] * k;
                 var py = solver.y[i] * k;
                 if (px + r < box.LowerBound.X || px - r > box.UpperBound.X || py + r < box.LowerBound.Y || py - r > box.UpperBound.Y) continue;
-                var d = _drops[i];
+                var d = DropAt(i);
                 if (d.collider == null || (!sensorWants && !d.wantsTriggers)) continue;
                 if (!Overlaps(fixture.Shape, ref xf, px, py, r)) continue;
                 var key = (d, sensor);
@@ -695,17 +727,61 @@ internal sealed class FluidWorld
         var ys = solver.y;
         var shownX = solver.shownX;
         var shownY = solver.shownY;
-        for (var n = 0; n < _all.Count; n++)
+        var indexOf = _indexOf;
+        var batch = 0;
+        // In the order the drops were made; the ones that hardly moved are passed over without touching their objects.
+        for (var slot = 0; slot < _slots; slot++)
         {
-            var d = _all[n];
-            var i = d.index;
+            var i = indexOf[slot];
             if (i < 0) continue;
             var x = xs[i];
             var y = ys[i];
             if (MathF.Abs(x - shownX[i]) < ShownTolerance && MathF.Abs(y - shownY[i]) < ShownTolerance) continue;
             shownX[i] = x;
             shownY[i] = y;
-            var t = d.transform;
+            _batchSlot[batch++] = slot;
+            if (batch == WriteBatch)
+            {
+                WriteBatchBack(batch);
+                batch = 0;
+            }
+        }
+        WriteBatchBack(batch);
+        _writing = false;
+    }
+
+    /// <summary>Transforms written together: the drops' objects are scattered over memory.</summary>
+    private const int WriteBatch = 128;
+
+    private readonly int[] _batchSlot = new int[WriteBatch];
+    private readonly Transform[] _batchTransform = new Transform[WriteBatch];
+    private readonly Transform?[] _batchChild = new Transform?[WriteBatch];
+
+    /// <summary>Sum of what the batches read ahead; kept so the reads are not dropped as unused.</summary>
+    private int _readAhead;
+
+    /// <summary>
+    /// Writes the shown places of a batch of drops to their transforms. A write reaches into the drop's object, its
+    /// transform, the transform's children and theirs (they learn that they moved); those objects are read first,
+    /// one level per loop, so the cache misses of a level overlap instead of coming one after another.
+    /// </summary>
+    private void WriteBatchBack(int count)
+    {
+        var transforms = _batchTransform;
+        var children = _batchChild;
+        for (var k = 0; k < count; k++) transforms[k] = _all[_batchSlot[k]]!.transform;
+        for (var k = 0; k < count; k++) children[k] = transforms[k].childCount > 0 ? transforms[k].GetChild(0) : null;
+        var readAhead = 0;
+        for (var k = 0; k < count; k++) readAhead += children[k]?.childCount ?? 0;
+        _readAhead += readAhead;
+        var xs = solver.shownX;
+        var ys = solver.shownY;
+        for (var k = 0; k < count; k++)
+        {
+            var t = transforms[k];
+            var i = _indexOf[_batchSlot[k]];
+            var x = xs[i];
+            var y = ys[i];
             var parent = t.parent;
             var z = t.localPosition.Z;
             if (parent == null)
@@ -726,7 +802,6 @@ internal sealed class FluidWorld
             }
             t.hasChanged = false;
         }
-        _writing = false;
     }
 
     // ---- queries ----
