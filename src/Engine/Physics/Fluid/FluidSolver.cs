@@ -286,7 +286,10 @@ internal sealed class FluidSolver
     {
         if (_spare.Length != values.Length) _spare = new float[values.Length];
         var target = _spare;
-        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        ref var from = ref First(values);
+        ref var to = ref First(target);
+        ref var order = ref First(perm);
+        for (var i = 0; i < count; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref from, Unsafe.Add(ref order, i));
         _spare = values;
         values = target;
     }
@@ -295,7 +298,10 @@ internal sealed class FluidSolver
     {
         if (_spareInt.Length != values.Length) _spareInt = new int[values.Length];
         var target = _spareInt;
-        for (var i = 0; i < count; i++) target[i] = values[perm[i]];
+        ref var from = ref First(values);
+        ref var to = ref First(target);
+        ref var order = ref First(perm);
+        for (var i = 0; i < count; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref from, Unsafe.Add(ref order, i));
         _spareInt = values;
         values = target;
     }
@@ -307,13 +313,26 @@ internal sealed class FluidSolver
         var jitter = _settings.jitter * _spacing;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var colliding = 0;
+        var noise = _noise;
+        ref var px0 = ref First(x);
+        ref var py0 = ref First(y);
+        ref var pvx = ref First(vx);
+        ref var pvy = ref First(vy);
+        ref var pfx = ref First(fx);
+        ref var pfy = ref First(fy);
+        ref var pw = ref First(inverseMass);
+        ref var pg = ref First(gravityScale);
+        ref var pd = ref First(drag);
+        ref var pm = ref First(mask);
+        ref var sx0 = ref First(_x0);
+        ref var sy0 = ref First(_y0);
         for (var i = 0; i < count; i++)
         {
-            var w = inverseMass[i];
-            var g = gravityScale[i];
-            var ux = vx[i] + (gravityX * g + fx[i] * w) * h;
-            var uy = vy[i] + (gravityY * g + fy[i] * w) * h;
-            var damp = 1f / (1f + h * drag[i]);
+            var w = Unsafe.Add(ref pw, i);
+            var g = Unsafe.Add(ref pg, i);
+            var ux = Unsafe.Add(ref pvx, i) + (gravityX * g + Unsafe.Add(ref pfx, i) * w) * h;
+            var uy = Unsafe.Add(ref pvy, i) + (gravityY * g + Unsafe.Add(ref pfy, i) * w) * h;
+            var damp = 1f / (1f + h * Unsafe.Add(ref pd, i));
             ux *= damp;
             uy *= damp;
             // No drop outruns the reach within which it sees walls and neighbours.
@@ -324,23 +343,23 @@ internal sealed class FluidSolver
                 ux *= c;
                 uy *= c;
             }
-            vx[i] = ux;
-            vy[i] = uy;
+            Unsafe.Add(ref pvx, i) = ux;
+            Unsafe.Add(ref pvy, i) = uy;
             // A whisker of noise in the place, not the speed: drops lined up exactly (a file standing along a
             // wall) would stay balanced for ever.
-            _noise = _noise * 1664525u + 1013904223u;
-            var jx = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
-            _noise = _noise * 1664525u + 1013904223u;
-            var jy = ((_noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
-            var px = x[i] + jx;
-            var py = y[i] + jy;
-            _x0[i] = px;
-            _y0[i] = py;
+            noise = noise * 1664525u + 1013904223u;
+            var jx = ((noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            noise = noise * 1664525u + 1013904223u;
+            var jy = ((noise >> 9) * (1f / (1 << 23)) - 0.5f) * jitter;
+            var px = Unsafe.Add(ref px0, i) + jx;
+            var py = Unsafe.Add(ref py0, i) + jy;
+            Unsafe.Add(ref sx0, i) = px;
+            Unsafe.Add(ref sy0, i) = py;
             var nx = px + ux * h;
             var ny = py + uy * h;
-            x[i] = nx;
-            y[i] = ny;
-            if (mask[i] == 0) continue;
+            Unsafe.Add(ref px0, i) = nx;
+            Unsafe.Add(ref py0, i) = ny;
+            if (Unsafe.Add(ref pm, i) == 0) continue;
             // The colliding drops' box, for the grid.
             colliding++;
             if (nx < minX) minX = nx;
@@ -348,6 +367,7 @@ internal sealed class FluidSolver
             if (ny < minY) minY = ny;
             if (ny > maxY) maxY = ny;
         }
+        _noise = noise;
         _boxMinX = minX; _boxMinY = minY; _boxMaxX = maxX; _boxMaxY = maxY;
         _sorted = colliding;
     }
@@ -395,34 +415,50 @@ internal sealed class FluidSolver
         Array.Clear(start, 0, _gridCells + 1);
         var lastX = width - 2;
         var lastY = height - 2;
+        ref var px = ref First(x);
+        ref var py = ref First(y);
+        ref var meets = ref First(mask);
+        ref var cellOf = ref First(_cellOf);
+        ref var counts = ref First(start);
         for (var i = 0; i < count; i++)
         {
-            if (mask[i] == 0)
+            if (Unsafe.Add(ref meets, i) == 0)
             {
-                _cellOf[i] = -1;
+                Unsafe.Add(ref cellOf, i) = -1;
                 continue;
             }
-            var cx = Math.Clamp((int)((x[i] - minX) * inv) + 1, 1, lastX);
-            var cy = Math.Clamp((int)((y[i] - minY) * inv) + 1, 1, lastY);
+            var cx = Math.Clamp((int)((Unsafe.Add(ref px, i) - minX) * inv) + 1, 1, lastX);
+            var cy = Math.Clamp((int)((Unsafe.Add(ref py, i) - minY) * inv) + 1, 1, lastY);
             var c = cy * width + cx;
-            _cellOf[i] = c;
-            start[c + 1]++;
+            Unsafe.Add(ref cellOf, i) = c;
+            Unsafe.Add(ref counts, c + 1)++;
         }
         for (var c = 0; c < _gridCells; c++) start[c + 1] += start[c];
         // Fill in order, then shift the starts back.
+        ref var px0 = ref First(_x0);
+        ref var py0 = ref First(_y0);
+        ref var bits = ref First(layerBit);
+        ref var order = ref First(_order);
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var sx0 = ref First(_sx0);
+        ref var sy0 = ref First(_sy0);
+        ref var sBit = ref First(_sBit);
+        ref var sMask = ref First(_sMask);
+        ref var keys = ref First(_cellKey);
         for (var i = 0; i < count; i++)
         {
-            var c = _cellOf[i];
+            var c = Unsafe.Add(ref cellOf, i);
             if (c < 0) continue;
-            var k = start[c]++;
-            _order[k] = i;
-            _sx[k] = x[i];
-            _sy[k] = y[i];
-            _sx0[k] = _x0[i];
-            _sy0[k] = _y0[i];
-            _sBit[k] = layerBit[i];
-            _sMask[k] = mask[i];
-            _cellKey[k] = c;
+            var k = Unsafe.Add(ref counts, c)++;
+            Unsafe.Add(ref order, k) = i;
+            Unsafe.Add(ref sx, k) = Unsafe.Add(ref px, i);
+            Unsafe.Add(ref sy, k) = Unsafe.Add(ref py, i);
+            Unsafe.Add(ref sx0, k) = Unsafe.Add(ref px0, i);
+            Unsafe.Add(ref sy0, k) = Unsafe.Add(ref py0, i);
+            Unsafe.Add(ref sBit, k) = Unsafe.Add(ref bits, i);
+            Unsafe.Add(ref sMask, k) = Unsafe.Add(ref meets, i);
+            Unsafe.Add(ref keys, k) = c;
         }
         for (var c = _gridCells; c > 0; c--) start[c] = start[c - 1];
         start[0] = 0;
@@ -965,25 +1001,40 @@ internal sealed class FluidSolver
         // A shape's push stops the drop's motion into it; what it pushes beyond that (a drop it caught already
         // overlapping) moves the drop out but gives it no more than the separation speed.
         var separation = _settings.separationSpeed;
+        ref var order = ref First(_order);
+        ref var sx = ref First(_sx);
+        ref var sy = ref First(_sy);
+        ref var sx0 = ref First(_sx0);
+        ref var sy0 = ref First(_sy0);
+        ref var wallX = ref First(_wallX);
+        ref var wallY = ref First(_wallY);
+        ref var density = ref First(_density);
+        ref var px1 = ref First(x);
+        ref var py1 = ref First(y);
+        ref var pvx = ref First(vx);
+        ref var pvy = ref First(vy);
+        ref var last = ref First(_lastDensity);
         for (var a = 0; a < m; a++)
         {
-            var i = _order[a];
-            var px = _sx[a];
-            var py = _sy[a];
-            x[i] = px;
-            y[i] = py;
-            _lastDensity[i] = _density[a];
-            var ux = (px - _sx0[a]) * inv;
-            var uy = (py - _sy0[a]) * inv;
-            var wx = _wallX[a];
-            var wy = _wallY[a];
+            var i = Unsafe.Add(ref order, a);
+            var px = Unsafe.Add(ref sx, a);
+            var py = Unsafe.Add(ref sy, a);
+            var mx = px - Unsafe.Add(ref sx0, a);
+            var my = py - Unsafe.Add(ref sy0, a);
+            Unsafe.Add(ref px1, i) = px;
+            Unsafe.Add(ref py1, i) = py;
+            Unsafe.Add(ref last, i) = Unsafe.Add(ref density, a);
+            var ux = mx * inv;
+            var uy = my * inv;
+            var wx = Unsafe.Add(ref wallX, a);
+            var wy = Unsafe.Add(ref wallY, a);
             var push2 = wx * wx + wy * wy;
             if (push2 > 1e-14f)
             {
                 var push = MathF.Sqrt(push2);
                 var nx = wx / push;
                 var ny = wy / push;
-                var motion = (px - _sx0[a] - wx) * nx + (py - _sy0[a] - wy) * ny;
+                var motion = (mx - wx) * nx + (my - wy) * ny;
                 var stop = Math.Clamp(-motion, 0f, push);
                 var extra = (push - stop) * inv;
                 if (extra > separation)
@@ -992,8 +1043,8 @@ internal sealed class FluidSolver
                     uy -= ny * (extra - separation);
                 }
             }
-            vx[i] = ux;
-            vy[i] = uy;
+            Unsafe.Add(ref pvx, i) = ux;
+            Unsafe.Add(ref pvy, i) = uy;
         }
         // Drops that pass through everything just keep the speed they moved at.
         if (m < count)
@@ -1012,36 +1063,37 @@ internal sealed class FluidSolver
     private void Viscosity()
     {
         var m = _sorted;
-        ref var svx = ref First(_svx);
-        ref var svy = ref First(_svy);
+        ref var sv = ref First(_sv);
+        ref var order = ref First(_order);
+        ref var pvx = ref First(vx);
+        ref var pvy = ref First(vy);
         for (var a = 0; a < m; a++)
         {
-            var i = _order[a];
-            Unsafe.Add(ref svx, a) = vx[i];
-            Unsafe.Add(ref svy, a) = vy[i];
+            var i = Unsafe.Add(ref order, a);
+            Unsafe.Add(ref sv, a) = new Vector2(Unsafe.Add(ref pvx, i), Unsafe.Add(ref pvy, i));
         }
         Array.Clear(_push, 0, m);
         ref var change = ref First(_push);
         ref var pb = ref First(_pairB);
         ref var pw = ref First(_pairW);
-        var pairStart = _pairStart;
+        ref var pairStart = ref First(_pairStart);
         var k = _settings.viscosity * _poly6 / _rho0;
         for (var a = 0; a < m; a++)
         {
-            var u = new Vector2(Unsafe.Add(ref svx, a), Unsafe.Add(ref svy, a));
+            var u = Unsafe.Add(ref sv, a);
             var own = Vector2.Zero;
-            var end = pairStart[a + 1];
-            for (var p = pairStart[a]; p < end; p++)
+            var end = Unsafe.Add(ref pairStart, a + 1);
+            for (var p = Unsafe.Add(ref pairStart, a); p < end; p++)
             {
                 var b = Unsafe.Add(ref pb, p);
-                var dv = (new Vector2(Unsafe.Add(ref svx, b), Unsafe.Add(ref svy, b)) - u) * Unsafe.Add(ref pw, p);
+                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
                 own += dv;
                 Unsafe.Add(ref change, b) -= dv;
             }
             var v = u + (Unsafe.Add(ref change, a) + own) * k;
-            var i = _order[a];
-            vx[i] = v.X;
-            vy[i] = v.Y;
+            var i = Unsafe.Add(ref order, a);
+            Unsafe.Add(ref pvx, i) = v.X;
+            Unsafe.Add(ref pvy, i) = v.Y;
         }
     }
 
@@ -1051,7 +1103,7 @@ internal sealed class FluidSolver
     private float[] _pairW = new float[1024], _pairGX = new float[1024], _pairGY = new float[1024], _pairPull = new float[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
     private Vector2[] _push = new Vector2[256], _apart = new Vector2[256];
-    private float[] _svx = new float[256], _svy = new float[256];
+    private Vector2[] _sv = new Vector2[256];
 
 
     private void GrowPairs(int size)
@@ -1076,7 +1128,7 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _apart = new Vector2[size]; _svx = new float[size]; _svy = new float[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _apart = new Vector2[size]; _sv = new Vector2[size];
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
