@@ -466,11 +466,12 @@ internal sealed class FluidSolver
 
     // ---- pairs of neighbours ----
     // The pairs are kept per drop (a drop's pairs with later drops in the sorted order are one run, CSR style),
-    // with their kernel values side by side (weight, push direction, surface pull). Each pass walks a drop's pairs
-    // a vector at a time, sums the drop's own side in registers and adds the other side to the partner; a drop's
-    // sums are complete once its own pairs are done, since every drop before it has already added its side, so
-    // the multiplier or push that follows from them is worked out straight away. The passes are kept apart (pair
-    // search, kernel values, sums): short loops run faster than one that does everything.
+    // with their kernel values side by side: the row the partner adds to its sums (push direction seen from the
+    // partner, weight, squared gradient) and the surface pull. Each pass walks a drop's pairs, sums the drop's own
+    // side in registers and adds the other side to the partner; a drop's sums are complete once its own pairs are
+    // done, since every drop before it has already added its side, so the push that follows from them is made
+    // straight away. The passes are kept apart (pair search, kernel values, sums): short loops run faster than one
+    // that does everything.
 
     /// <summary>
     /// Finds every pair of colliding drops closer than the kernel's reach, each pair once, and their kernel values:
@@ -572,7 +573,7 @@ internal sealed class FluidSolver
             var worstV = Vector256<float>.Zero;
             for (; a + 8 <= m; a += 8)
             {
-                // Eight rows (weights, gradient, squared gradients) turned into four vectors of eight.
+                // Eight rows (gradient, weights, squared gradients) turned into four vectors of eight.
                 var t0 = Vector256.Create(Unsafe.Add(ref acc, a), Unsafe.Add(ref acc, a + 4));
                 var t1 = Vector256.Create(Unsafe.Add(ref acc, a + 1), Unsafe.Add(ref acc, a + 5));
                 var t2 = Vector256.Create(Unsafe.Add(ref acc, a + 2), Unsafe.Add(ref acc, a + 6));
@@ -581,9 +582,9 @@ internal sealed class FluidSolver
                 var u1 = Avx.UnpackHigh(t0, t1);
                 var u2 = Avx.UnpackLow(t2, t3);
                 var u3 = Avx.UnpackHigh(t2, t3);
-                var w = Avx.Shuffle(u0, u2, 0x44);
-                var x = Avx.Shuffle(u0, u2, 0xEE);
-                var y = Avx.Shuffle(u1, u3, 0x44);
+                var x = Avx.Shuffle(u0, u2, 0x44);
+                var y = Avx.Shuffle(u0, u2, 0xEE);
+                var w = Avx.Shuffle(u1, u3, 0x44);
                 var g = Avx.Shuffle(u1, u3, 0xEE);
                 var rho = w * poly6 + self;
                 rho.StoreUnsafe(ref density, (nuint)a);
@@ -598,7 +599,7 @@ internal sealed class FluidSolver
         for (; a < m; a++)
         {
             var sums = Unsafe.Add(ref acc, a);
-            var rho = sums.GetElement(0) * _poly6 + _selfDensity;
+            var rho = sums.GetElement(2) * _poly6 + _selfDensity;
             Unsafe.Add(ref density, a) = rho;
             var constraint = rho * invRho0 - 1f;
             if (constraint <= 0f)
@@ -607,8 +608,8 @@ internal sealed class FluidSolver
                 continue;
             }
             worst = MathF.Max(worst, constraint);
-            var x = sums.GetElement(1);
-            var y = sums.GetElement(2);
+            var x = sums.GetElement(0);
+            var y = sums.GetElement(1);
             var gradients = (x * x + y * y + sums.GetElement(3)) * k2;
             Unsafe.Add(ref lambda, a) = -constraint / (gradients + _epsilon);
         }
@@ -621,23 +622,6 @@ internal sealed class FluidSolver
         var pairStart = _pairStart;
         for (var a = 0; a < _sorted; a++) KernelValues(a, pairStart[a], pairStart[a + 1]);
     }
-
-    /// <summary>Lane masks: entry n has its first n lanes set (n = 0..vector length).</summary>
-    private static readonly int[] FirstLanes = MakeFirstLanes();
-
-    private static int[] MakeFirstLanes()
-    {
-        var n = Vector<int>.Count;
-        var table = new int[(n + 1) * n];
-        for (var count = 0; count <= n; count++)
-            for (var lane = 0; lane < count; lane++) table[count * n + lane] = -1;
-        return table;
-    }
-
-    /// <summary>The lanes of the pairs [p, end) among the vector starting at pair p.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<int> Within(int p, int end) =>
-        Vector.LoadUnsafe(ref First(FirstLanes), (nuint)(Math.Min(end - p, Vector<int>.Count) * Vector<int>.Count));
 
     /// <summary>
     /// The kernel values of the pairs [first, end) of drop <paramref name="a"/> from the drops' current places. Pairs
@@ -684,9 +668,9 @@ internal sealed class FluidSolver
             var inv = 1f / MathF.Sqrt(MathF.Max(r2, 1e-14f));
             var r = r2 * inv;
             var k = (h - r) * (h - r) * inv;
-            _pairW[p] = q * q * q;
-            _pairGX[p] = k * dx;
-            _pairGY[p] = k * dy;
+            var gx = k * dx;
+            var gy = k * dy;
+            _pairRow[p] = Vector128.Create(-gx, -gy, q * q * q, gx * gx + gy * gy);
             _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r)
                 : r < _overlap ? -0.5f * (_overlap - r) / ((h - r) * (h - r)) : 0f;
         }
@@ -700,9 +684,9 @@ internal sealed class FluidSolver
         var tiny = new Vector<float>(1e-14f);
         for (var p = first; p < end; p += Vector<float>.Count)
         {
-            var dx = Vector.LoadUnsafe(ref First(_pairGX), (nuint)p);
-            var dy = Vector.LoadUnsafe(ref First(_pairGY), (nuint)p);
-            var r2 = Vector.LoadUnsafe(ref First(_pairW), (nuint)p);
+            var dx = Vector.LoadUnsafe(ref First(_offsetX), (nuint)p);
+            var dy = Vector.LoadUnsafe(ref First(_offsetY), (nuint)p);
+            var r2 = Vector.LoadUnsafe(ref First(_offsetR2), (nuint)p);
             StoreKernelValues(p, dx, dy, r2, h2, h, tiny);
         }
     }
@@ -734,10 +718,35 @@ internal sealed class FluidSolver
         // The spiky kernel's gradient: (h - r)^2 along the unit offset.
         var hr = h - r;
         var k = hr * hr * inv;
-        Vector.StoreUnsafe(q * q * q, ref First(_pairW), (nuint)p);
-        Vector.StoreUnsafe(k * dx, ref First(_pairGX), (nuint)p);
-        Vector.StoreUnsafe(k * dy, ref First(_pairGY), (nuint)p);
+        var gx = k * dx;
+        var gy = k * dy;
+        var w = q * q * q;
+        var gg = gx * gx + gy * gy;
         Vector.StoreUnsafe(Pull(r, h), ref First(_pairPull), (nuint)p);
+        ref var rows = ref First(_pairRow);
+        if (Avx.IsSupported && Vector<float>.Count == 8)
+        {
+            // Eight rows (-gx, -gy, w, gg) by shuffles: 0, 1, 4, 5 from the low pairs of each half, 2, 3, 6, 7
+            // from the high ones, then put in order two by two.
+            var nx = -gx.AsVector256();
+            var ny = -gy.AsVector256();
+            var xyLow = Avx.UnpackLow(nx, ny);
+            var xyHigh = Avx.UnpackHigh(nx, ny);
+            var wgLow = Avx.UnpackLow(w.AsVector256(), gg.AsVector256());
+            var wgHigh = Avx.UnpackHigh(w.AsVector256(), gg.AsVector256());
+            var r04 = Avx.Shuffle(xyLow, wgLow, 0x44);
+            var r15 = Avx.Shuffle(xyLow, wgLow, 0xEE);
+            var r26 = Avx.Shuffle(xyHigh, wgHigh, 0x44);
+            var r37 = Avx.Shuffle(xyHigh, wgHigh, 0xEE);
+            ref var row = ref Unsafe.As<Vector128<float>, float>(ref Unsafe.Add(ref rows, p));
+            Avx.Permute2x128(r04, r15, 0x20).StoreUnsafe(ref row);
+            Avx.Permute2x128(r26, r37, 0x20).StoreUnsafe(ref row, 8);
+            Avx.Permute2x128(r04, r15, 0x31).StoreUnsafe(ref row, 16);
+            Avx.Permute2x128(r26, r37, 0x31).StoreUnsafe(ref row, 24);
+            return;
+        }
+        for (var lane = 0; lane < Vector<float>.Count; lane++)
+            Unsafe.Add(ref rows, p + lane) = Vector128.Create(-gx.GetElement(lane), -gy.GetElement(lane), w.GetElement(lane), gg.GetElement(lane));
     }
 
     /// <summary>
@@ -748,74 +757,16 @@ internal sealed class FluidSolver
     {
         ref var acc = ref First(_acc);
         ref var pb = ref First(_pairB);
-        ref var pw = ref First(_pairW);
-        ref var pgx = ref First(_pairGX);
-        ref var pgy = ref First(_pairGY);
-        // The drop's own side: weights, gradient and squared gradients summed as one row.
-        Vector128<float> own;
-        if (Avx2.IsSupported && Vector<float>.Count == 8)
+        ref var rows = ref First(_pairRow);
+        var own = Vector128<float>.Zero;
+        for (var p = first; p < end; p++)
         {
-            var rows = Vector256<float>.Zero;
-            for (var p = first; p < end; p += 8)
-            {
-                var within = Within(p, end);
-                var w = Masked(within, Vector.LoadUnsafe(ref pw, (nuint)p)).AsVector256();
-                var gx = Masked(within, Vector.LoadUnsafe(ref pgx, (nuint)p)).AsVector256();
-                var gy = Masked(within, Vector.LoadUnsafe(ref pgy, (nuint)p)).AsVector256();
-                rows += AddToPartners(ref acc, Partners(within, p).AsVector256(), w, -gx, -gy, gx * gx + gy * gy);
-            }
-            // The partners' rows carry the gradient the other way round.
-            own = (rows.GetLower() + rows.GetUpper()) ^ Vector128.Create(0f, -0f, -0f, 0f);
+            var row = Unsafe.Add(ref rows, p);
+            Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += row;
+            own += row;
         }
-        else
-        {
-            own = Vector128<float>.Zero;
-            for (var p = first; p < end; p++)
-            {
-                var gx = Unsafe.Add(ref pgx, p);
-                var gy = Unsafe.Add(ref pgy, p);
-                var row = Vector128.Create(Unsafe.Add(ref pw, p), -gx, -gy, gx * gx + gy * gy);
-                Unsafe.Add(ref acc, Unsafe.Add(ref pb, p)) += row;
-                own += row;
-            }
-            own ^= Vector128.Create(0f, -0f, -0f, 0f);
-        }
-        Unsafe.Add(ref acc, a) += own;
-    }
-
-    /// <summary>The partners of the vector of pairs at <paramref name="p"/>; lanes past the drop's pairs name the spare slot after the drops.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector<int> Partners(Vector<int> within, int p) =>
-        Vector.ConditionalSelect(within, Vector.LoadUnsafe(ref First(_pairB), (nuint)p), new Vector<int>(_sorted));
-
-    /// <summary>
-    /// Adds the partners' side of eight pairs to their sums: the four values of each pair are gathered into one
-    /// row by shuffles and added whole.
-    /// </summary>
-    /// <returns>The eight rows summed, two halves of four.</returns>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> AddToPartners(ref Vector128<float> acc, Vector256<int> partners, Vector256<float> w, Vector256<float> x, Vector256<float> y, Vector256<float> g)
-    {
-        // Rows 0, 1, 4, 5 from the low pairs of each half, 2, 3, 6, 7 from the high ones.
-        var wxLow = Avx.UnpackLow(w, x);
-        var wxHigh = Avx.UnpackHigh(w, x);
-        var ygLow = Avx.UnpackLow(y, g);
-        var ygHigh = Avx.UnpackHigh(y, g);
-        var r04 = Avx.Shuffle(wxLow, ygLow, 0x44);
-        var r15 = Avx.Shuffle(wxLow, ygLow, 0xEE);
-        var r26 = Avx.Shuffle(wxHigh, ygHigh, 0x44);
-        var r37 = Avx.Shuffle(wxHigh, ygHigh, 0xEE);
-        var low = partners.GetLower();
-        var high = partners.GetUpper();
-        Unsafe.Add(ref acc, low.GetElement(0)) += r04.GetLower();
-        Unsafe.Add(ref acc, low.GetElement(1)) += r15.GetLower();
-        Unsafe.Add(ref acc, low.GetElement(2)) += r26.GetLower();
-        Unsafe.Add(ref acc, low.GetElement(3)) += r37.GetLower();
-        Unsafe.Add(ref acc, high.GetElement(0)) += r04.GetUpper();
-        Unsafe.Add(ref acc, high.GetElement(1)) += r15.GetUpper();
-        Unsafe.Add(ref acc, high.GetElement(2)) += r26.GetUpper();
-        Unsafe.Add(ref acc, high.GetElement(3)) += r37.GetUpper();
-        return r04 + r15 + (r26 + r37);
+        // The rows carry the gradient as the partners see it: the drop's own is the other way round.
+        Unsafe.Add(ref acc, a) += own ^ Vector128.Create(-0f, -0f, 0f, 0f);
     }
 
     /// <summary>
@@ -832,8 +783,7 @@ internal sealed class FluidSolver
         ref var density = ref First(_density);
         ref var push = ref First(_push);
         ref var pb = ref First(_pairB);
-        ref var pgx = ref First(_pairGX);
-        ref var pgy = ref First(_pairGY);
+        ref var rows = ref First(_pairRow);
         ref var pull = ref First(_pairPull);
         ref var sx = ref First(_sx);
         ref var sy = ref First(_sy);
@@ -853,7 +803,8 @@ internal sealed class FluidSolver
             var sparseA = Unsafe.Add(ref density, a) < rho0;
             var own = Vector2.Zero;
             var end = pairStart[a + 1];
-            // lambda is negative where crowded: the pair is pushed apart along its gradient.
+            // lambda is negative where crowded: the pair is pushed apart along its gradient. The rows hold the
+            // gradient as the partner sees it, so the partner gets the move and the drop the opposite.
             if (withCohesion)
             {
                 var ownApart = Vector2.Zero;
@@ -861,21 +812,21 @@ internal sealed class FluidSolver
                 {
                     var b = Unsafe.Add(ref pb, p);
                     var f = (la + Unsafe.Add(ref lambda, b)) * outward;
-                    var g = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p));
+                    var row = Unsafe.As<Vector128<float>, Vector2>(ref Unsafe.Add(ref rows, p));
                     var shape = Unsafe.Add(ref pull, p);
                     if (shape < 0f)
                     {
                         // Two drops closer than a packed liquid ever squeezes them are parted whatever the density
                         // around them (in a thin film the density constraint alone lets drops sink into each other),
                         // and without gaining speed from it, so a drop kept pressed into a corner comes to rest.
-                        var apart = g * -shape;
+                        var apart = row * shape;
                         ownApart += apart;
                         Unsafe.Add(ref apartOf, b) -= apart;
                     }
                     else if (sparseA || Unsafe.Add(ref density, b) < rho0) f -= cohesion * shape;
-                    var move = g * f;
-                    own += move;
-                    Unsafe.Add(ref push, b) -= move;
+                    var move = row * f;
+                    own -= move;
+                    Unsafe.Add(ref push, b) += move;
                 }
                 var parted = Unsafe.Add(ref apartOf, a) + ownApart;
                 if (parted != Vector2.Zero)
@@ -892,9 +843,9 @@ internal sealed class FluidSolver
                 for (var p = pairStart[a]; p < end; p++)
                 {
                     var b = Unsafe.Add(ref pb, p);
-                    var move = new Vector2(Unsafe.Add(ref pgx, p), Unsafe.Add(ref pgy, p)) * ((la + Unsafe.Add(ref lambda, b)) * outward);
-                    own += move;
-                    Unsafe.Add(ref push, b) -= move;
+                    var move = Unsafe.As<Vector128<float>, Vector2>(ref Unsafe.Add(ref rows, p)) * ((la + Unsafe.Add(ref lambda, b)) * outward);
+                    own -= move;
+                    Unsafe.Add(ref push, b) += move;
                 }
             var d = Unsafe.Add(ref push, a) + own;
             var len2 = d.LengthSquared();
@@ -935,9 +886,9 @@ internal sealed class FluidSolver
         var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         ref var table = ref First(CompressTable);
         ref var pb = ref First(_pairB);
-        ref var pw = ref First(_pairW);
-        ref var pgx = ref First(_pairGX);
-        ref var pgy = ref First(_pairGY);
+        ref var pw = ref First(_offsetR2);
+        ref var pgx = ref First(_offsetX);
+        ref var pgy = ref First(_offsetY);
         for (var b = from; b < end; b += 8)
         {
             var dx = vx - Vector256.LoadUnsafe(ref sx, (nuint)b);
@@ -1075,7 +1026,7 @@ internal sealed class FluidSolver
         Array.Clear(_push, 0, m);
         ref var change = ref First(_push);
         ref var pb = ref First(_pairB);
-        ref var pw = ref First(_pairW);
+        ref var rows = ref First(_pairRow);
         ref var pairStart = ref First(_pairStart);
         var k = _settings.viscosity * _poly6 / _rho0;
         for (var a = 0; a < m; a++)
@@ -1086,7 +1037,7 @@ internal sealed class FluidSolver
             for (var p = Unsafe.Add(ref pairStart, a); p < end; p++)
             {
                 var b = Unsafe.Add(ref pb, p);
-                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref pw, p);
+                var dv = (Unsafe.Add(ref sv, b) - u) * Unsafe.Add(ref rows, p).GetElement(2);
                 own += dv;
                 Unsafe.Add(ref change, b) -= dv;
             }
@@ -1100,7 +1051,10 @@ internal sealed class FluidSolver
     private int _pairs;
     private int[] _pairStart = new int[256];
     private int[] _pairB = new int[1024];
-    private float[] _pairW = new float[1024], _pairGX = new float[1024], _pairGY = new float[1024], _pairPull = new float[1024];
+    private Vector128<float>[] _pairRow = new Vector128<float>[1024];
+    private float[] _pairPull = new float[1024];
+    /// <summary>The pair search's findings (offset and squared distance of each pair), read by the kernel pass.</summary>
+    private float[] _offsetX = new float[1024], _offsetY = new float[1024], _offsetR2 = new float[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
     private Vector2[] _push = new Vector2[256], _apart = new Vector2[256];
     private Vector2[] _sv = new Vector2[256];
@@ -1112,10 +1066,11 @@ internal sealed class FluidSolver
         // A vector's worth of room past the end: the passes store whole vectors.
         size += 8;
         Array.Resize(ref _pairB, size);
-        Array.Resize(ref _pairW, size);
-        Array.Resize(ref _pairGX, size);
-        Array.Resize(ref _pairGY, size);
+        Array.Resize(ref _pairRow, size);
         Array.Resize(ref _pairPull, size);
+        Array.Resize(ref _offsetX, size);
+        Array.Resize(ref _offsetY, size);
+        Array.Resize(ref _offsetR2, size);
     }
 
     private int[] _cellKey = new int[256];
