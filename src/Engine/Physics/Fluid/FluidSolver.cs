@@ -146,7 +146,14 @@ internal sealed class FluidSolver
         _epsilon = _settings.relaxation * stiffness;
         var band = _h - _spacing;
         _pullShape = band > 0f ? 4f / (band * band) : 0f;
+        _overlap = _spacing * OverlapShare;
     }
+
+    /// <summary>Share of the rest spacing below which two drops are parted even where the liquid is thin.</summary>
+    private const float OverlapShare = 0.65f;
+
+    /// <summary>Distance below which two drops are parted whatever the density around them.</summary>
+    private float _overlap;
 
     public int Add(float px, float py)
     {
@@ -664,7 +671,8 @@ internal sealed class FluidSolver
             var gx = k * dx;
             var gy = k * dy;
             _pairRow[p] = Vector128.Create(-gx, -gy, q * q * q, gx * gx + gy * gy);
-            _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r) : 0f;
+            _pairPull[p] = r > _spacing && r < h ? _pullShape * (r - _spacing) / (h - r)
+                : r < _overlap ? -0.5f * (_overlap - r) / ((h - r) * (h - r)) : 0f;
         }
     }
 
@@ -685,14 +693,19 @@ internal sealed class FluidSolver
 
     /// <summary>
     /// How strongly the surface pulls a pair at distance r together, per unit of cohesion, as a multiple of the push
-    /// gradient (which is (h - r)^2 along the unit offset): shaped over the band past the rest spacing.
+    /// gradient (which is (h - r)^2 along the unit offset): shaped over the band past the rest spacing. Below the
+    /// overlap distance it is negative: how far the pair is to be parted, as the same multiple.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector<float> Pull(Vector<float> r, Vector<float> h)
     {
         var spacing = new Vector<float>(_spacing);
         var inBand = Vector.GreaterThan(r, spacing) & Vector.LessThan(r, h);
-        return Masked(inBand, new Vector<float>(_pullShape) * (r - spacing) / (h - r));
+        var overlap = new Vector<float>(_overlap);
+        var hr = h - r;
+        var close = Vector.LessThan(r, overlap);
+        var apart = Masked(close, new Vector<float>(0.5f) * (overlap - r) / (hr * hr));
+        return Masked(inBand, new Vector<float>(_pullShape) * (r - spacing) / hr) - apart;
     }
 
     /// <summary>Weight, push direction and distance of the vector of pairs starting at <paramref name="p"/>.</summary>
@@ -780,6 +793,10 @@ internal sealed class FluidSolver
         // Surface pull: a small attraction between neighbours where either is short of a packed density.
         var cohesion = withCohesion ? _settings.cohesion * h * h : 0f;
         var max2 = maxMove * maxMove;
+        if (withCohesion) Array.Clear(_apart, 0, m);
+        ref var apartOf = ref First(_apart);
+        ref var sx0 = ref First(_sx0);
+        ref var sy0 = ref First(_sy0);
         for (var a = 0; a < m; a++)
         {
             var la = Unsafe.Add(ref lambda, a);
@@ -788,16 +805,40 @@ internal sealed class FluidSolver
             var end = pairStart[a + 1];
             // lambda is negative where crowded: the pair is pushed apart along its gradient. The rows hold the
             // gradient as the partner sees it, so the partner gets the move and the drop the opposite.
-            if (cohesion > 0f)
+            if (withCohesion)
+            {
+                var ownApart = Vector2.Zero;
                 for (var p = pairStart[a]; p < end; p++)
                 {
                     var b = Unsafe.Add(ref pb, p);
                     var f = (la + Unsafe.Add(ref lambda, b)) * outward;
-                    if (sparseA || Unsafe.Add(ref density, b) < rho0) f -= cohesion * Unsafe.Add(ref pull, p);
-                    var move = Unsafe.As<Vector128<float>, Vector2>(ref Unsafe.Add(ref rows, p)) * f;
+                    var row = Unsafe.As<Vector128<float>, Vector2>(ref Unsafe.Add(ref rows, p));
+                    var shape = Unsafe.Add(ref pull, p);
+                    if (shape < 0f)
+                    {
+                        // Two drops closer than a packed liquid ever squeezes them are parted whatever the density
+                        // around them (in a thin film the density constraint alone lets drops sink into each other),
+                        // and without gaining speed from it, so a drop kept pressed into a corner comes to rest.
+                        var apart = row * shape;
+                        ownApart += apart;
+                        Unsafe.Add(ref apartOf, b) -= apart;
+                    }
+                    else if (sparseA || Unsafe.Add(ref density, b) < rho0) f -= cohesion * shape;
+                    var move = row * f;
                     own -= move;
                     Unsafe.Add(ref push, b) += move;
                 }
+                var parted = Unsafe.Add(ref apartOf, a) + ownApart;
+                if (parted != Vector2.Zero)
+                {
+                    var l2 = parted.LengthSquared();
+                    if (l2 > max2) parted *= maxMove / MathF.Sqrt(l2);
+                    Unsafe.Add(ref sx, a) += parted.X;
+                    Unsafe.Add(ref sy, a) += parted.Y;
+                    Unsafe.Add(ref sx0, a) += parted.X;
+                    Unsafe.Add(ref sy0, a) += parted.Y;
+                }
+            }
             else
                 for (var p = pairStart[a]; p < end; p++)
                 {
@@ -1015,7 +1056,7 @@ internal sealed class FluidSolver
     /// <summary>The pair search's findings (offset and squared distance of each pair), read by the kernel pass.</summary>
     private float[] _offsetX = new float[1024], _offsetY = new float[1024], _offsetR2 = new float[1024];
     private Vector128<float>[] _acc = new Vector128<float>[256];
-    private Vector2[] _push = new Vector2[256];
+    private Vector2[] _push = new Vector2[256], _apart = new Vector2[256];
     private Vector2[] _sv = new Vector2[256];
 
 
@@ -1042,7 +1083,7 @@ internal sealed class FluidSolver
         _x0 = new float[size]; _y0 = new float[size];
         _cellOf = new int[size]; _order = new int[size]; _cellKey = new int[size];
         _sx = new float[size]; _sy = new float[size]; _sx0 = new float[size]; _sy0 = new float[size];
-        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _sv = new Vector2[size];
+        _acc = new Vector128<float>[size]; _push = new Vector2[size]; _apart = new Vector2[size]; _sv = new Vector2[size];
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
