@@ -15,8 +15,9 @@ namespace TiltSip.Engine;
 /// correction against clumping; a weak pull along the surface stands in for surface tension. A deep
 /// liquid, squeezed by its own weight, gets more iterations per substep.
 /// Neighbours come from a uniform grid rebuilt each substep: drops are sorted by cell, so the three cells
-/// of a row are one run of the sorted arrays, searched eight at a time; between steps the drops' own
-/// arrays are kept in that order, so every pass walks memory almost in sequence.
+/// of a row are one run of the sorted arrays, searched eight at a time; each pair is found once and keeps
+/// its kernel values for the passes that follow. Between steps the drops' own arrays are kept in that
+/// order, so every pass walks memory almost in sequence.
 /// </summary>
 internal sealed class FluidSolver
 {
@@ -41,7 +42,10 @@ internal sealed class FluidSolver
 
     public readonly FluidObstacles obstacles = new();
 
-    /// <summary>When set, milliseconds spent per phase are added up here (sort, pairs, density, push, walls, velocity).</summary>
+    /// <summary>
+    /// When set, milliseconds spent per phase are added up here: predict and sort, pair search with the first
+    /// densities, the densities of later iterations, pushes, shapes, velocities.
+    /// </summary>
     public double[]? phaseTimes;
 
     /// <summary>Bytes held by the solver's arrays (per-drop state, sort and pair scratch), for measurements.</summary>
@@ -532,7 +536,6 @@ internal sealed class FluidSolver
         pairStart[m] = pairs;
         // The passes read whole vectors of partners past the last pair: those name a real drop.
         Array.Clear(_pairB, pairs, 8);
-        _pairs = pairs;
         pairsFound += pairs;
         // The vector search left each pair's offset and squared distance where its kernel values go.
         if (vectors) KernelValuesOfOffsets(0, pairs);
@@ -1048,7 +1051,6 @@ internal sealed class FluidSolver
         }
     }
 
-    private int _pairs;
     private int[] _pairStart = new int[256];
     private int[] _pairB = new int[1024];
     private Vector128<float>[] _pairRow = new Vector128<float>[1024];
