@@ -111,6 +111,12 @@ public class LiquidBehaviourTests : IDisposable
             _scene.host.RunFrames(2);
         }
         Assert.Contains(true, reports.payloads);
+        // The first report can come from a splash at the mark: top up until the settled drink reads as full.
+        for (var topUp = 0; topUp < 40 && !_scene.host.RunUntil(() => _scene.rig.gameManager.isFull, 30); topUp++)
+        {
+            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
+            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));
+        }
     }
 
     /// <summary>
