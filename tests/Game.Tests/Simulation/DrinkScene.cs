@@ -62,6 +62,28 @@ internal sealed class DrinkScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Pours from both valves of a started level until the glass reports full, then tops it up until the settled
+    /// drink reads as full: the first report can come from a splash at the mark.
+    /// </summary>
+    public void PourToTheMark()
+    {
+        var reports = new EventLog(EventID.OnFull);
+        for (var poured = 0; !reports.payloads.Contains(true) && poured < 3000; poured += 2)
+        {
+            Post(EventID.OnSpawnLiquid, (Tea(), 1));
+            Post(EventID.OnSpawnLiquid, (Tea(), 2));
+            host.RunFrames(2);
+        }
+        Assert.Contains(true, reports.payloads);
+        for (var topUp = 0; topUp < 40 && !host.RunUntil(() => rig.gameManager.isFull, 30); topUp++)
+        {
+            Post(EventID.OnSpawnLiquid, (Tea(), 1));
+            Post(EventID.OnSpawnLiquid, (Tea(), 2));
+        }
+        Assert.True(rig.gameManager.isFull, "the glass never read as full at its mark");
+    }
+
     /// <summary>Runs until every live drop has settled (at most <paramref name="maxSeconds"/>).</summary>
     public void Settle(float maxSeconds = 10f) =>
         host.RunUntil(() => Live<LiquidParticleController>().All(d => !d.isDropped), (int)(maxSeconds / host.FrameTime));

@@ -23,27 +23,10 @@ public class FillLevelTests : IDisposable
             : (object?)holder.GetComponentInChildren<CheckTriggerV2>());
         var mark = _scene.WorldShape(glass).fullMarkY;
 
-        var poured = 0;
-        while (!reports.payloads.Contains(true) && poured < 2000)
-        {
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));
-            _scene.host.RunFrames(2);
-            poured += 2;
-        }
-        Assert.Contains(true, reports.payloads);
+        _scene.PourToTheMark();
         var settled = DrinkScene.Live<LiquidParticleController>().Where(d => !d.isDropped).ToList();
         var top = settled.Max(d => d.transform.position.Y);
         Assert.InRange(top, mark - 1.5f, mark + 1.5f); // the liquid's surface is at the mark
-        // The ray detector reports every frame and flickers while single drops bob at the mark (the first report
-        // can come from a splash): a few more drops bring the surface up to it.
-        var topUp = 0;
-        while (!_scene.host.RunUntil(() => _scene.rig.gameManager.isFull, 60) && topUp < 20)
-        {
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
-            topUp++;
-        }
-        Assert.True(_scene.rig.gameManager.isFull, "the glass never read as full at its mark");
 
         _scene.Tilt(25f);
         _scene.host.RunFrames(8);

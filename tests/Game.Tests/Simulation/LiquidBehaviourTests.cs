@@ -52,7 +52,8 @@ public class LiquidBehaviourTests : IDisposable
     public void FullHighball_TiltedTo45Degrees_SpillsWhatALiquidWould()
     {
         var shape = _scene.WorldShape("highball");
-        FillToTheMark();
+        _scene.StartNormalLevel("highball");
+        _scene.PourToTheMark();
         _scene.host.RunSeconds(3f);
         var before = DrinkScene.Live<LiquidParticleController>().Count(d => shape.Contains(DrinkScene.At(d)));
         var level = Surface(shape, Vector2.UnitY).height + ParticleTemplates.DropRadius;
@@ -97,26 +98,6 @@ public class LiquidBehaviourTests : IDisposable
                 }
             }
         Assert.True(leaks.Count == 0, string.Join("; ", leaks.Take(5)) + $" ({leaks.Count})");
-    }
-
-    /// <summary>Pours from both valves until the glass reports full.</summary>
-    private void FillToTheMark()
-    {
-        var reports = new EventLog(EventID.OnFull);
-        _scene.StartNormalLevel("highball");
-        for (var poured = 0; !reports.payloads.Contains(true) && poured < 3000; poured += 2)
-        {
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));
-            _scene.host.RunFrames(2);
-        }
-        Assert.Contains(true, reports.payloads);
-        // The first report can come from a splash at the mark: top up until the settled drink reads as full.
-        for (var topUp = 0; topUp < 40 && !_scene.host.RunUntil(() => _scene.rig.gameManager.isFull, 30); topUp++)
-        {
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 1));
-            DrinkScene.Post(EventID.OnSpawnLiquid, (_scene.Tea(), 2));
-        }
     }
 
     /// <summary>

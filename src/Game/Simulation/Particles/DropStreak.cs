@@ -22,12 +22,17 @@ public sealed class DropStreak : MonoBehaviour
     public float minSpeed = 45f;
 
     private float _width;
+    /// <summary>The round picture's width in world units.</summary>
+    private float _worldWidth;
     private bool _stretched;
 
     public override void Awake()
     {
         base.Awake();
-        if (picture != null) _width = picture.localScale.X;
+        if (picture == null) return;
+        _width = picture.localScale.X;
+        var sprite = picture.GetComponent<SpriteRenderer>()?.sprite;
+        _worldWidth = MathF.Max(sprite != null ? sprite.size.X * _width : _width, 1e-3f);
     }
 
     public override void LateUpdate()
@@ -42,7 +47,7 @@ public sealed class DropStreak : MonoBehaviour
         }
         // The picture grows toward its own width plus the way the drop goes in a 60 Hz frame, from round at the
         // slowest speed drawn out.
-        var stretch = MathF.Min(maxStretch, 1f + (speed - minSpeed) / 60f / MathF.Max(PictureWorldWidth(), 1e-3f));
+        var stretch = MathF.Min(maxStretch, 1f + (speed - minSpeed) / 60f / _worldWidth);
         var angle = MathF.Atan2(v.Y, v.X) - MathF.PI / 2f;
         picture.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         picture.localScale = new Vector3(_width, _width * stretch, 1f);
@@ -62,12 +67,5 @@ public sealed class DropStreak : MonoBehaviour
     {
         base.OnDisable();
         if (_stretched) Restore();
-    }
-
-    private float PictureWorldWidth()
-    {
-        var renderer = picture!.GetComponent<SpriteRenderer>();
-        var sprite = renderer != null ? renderer.sprite : null;
-        return sprite != null ? sprite.size.X * _width : _width;
     }
 }
