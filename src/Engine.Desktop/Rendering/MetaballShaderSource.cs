@@ -5,7 +5,7 @@ namespace TiltSip.Engine.Desktop;
 /// weights in alpha and the weighted sum of their colours in rgb; the surface is where the density
 /// crosses the threshold, its colour the weighted mean of the drops' tints. Looking a little way up
 /// (against gravity) tells whether the free surface is just above a pixel, which draws the lighter
-/// surface line, and how deep below it the pixel lies, which darkens the body with depth.
+/// surface line and the thin darker meniscus above it, and how deep below it the pixel lies, which darkens the body with depth.
 /// </summary>
 internal static class MetaballShaderSource
 {
@@ -27,6 +27,8 @@ internal static class MetaballShaderSource
         uniform vec2 upStep;
         uniform float surfaceLine;
         uniform float lineWidth;
+        uniform float meniscus;
+        uniform float meniscusWidth;
         uniform float depthShade;
         uniform float depthReach;
         uniform float colorBlur;
@@ -104,6 +106,11 @@ internal static class MetaballShaderSource
                 // Open air just above: the pixel is on the free surface.
                 float air = 1.0 - insideAt(lineWidth);
                 col = mix(col, min(col * 1.35 + vec3(0.16), vec3(1.0)), surfaceLine * air);
+            }
+            if (meniscus > 0.0 && meniscusWidth > 0.0) {
+                // The topmost pixels of the free surface: a thin darker edge over the lighter line.
+                float top = 1.0 - insideAt(meniscusWidth);
+                col *= 1.0 - meniscus * top;
             }
             if (froth > 0.0) {
                 float b = bubbles(gl_FragCoord.xy / bubbleSize);

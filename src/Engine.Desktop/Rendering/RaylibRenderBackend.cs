@@ -117,6 +117,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _shaders.SetVec2(s, "upStep", up.X / target.width, up.Y / target.height);
             _shaders.SetFloat(s, "surfaceLine", settings.surfaceLine);
             _shaders.SetFloat(s, "lineWidth", settings.surfaceWidth * _view.pixelsPerUnit);
+            _shaders.SetFloat(s, "meniscus", settings.meniscus);
+            _shaders.SetFloat(s, "meniscusWidth", settings.meniscusWidth * _view.pixelsPerUnit);
             _shaders.SetFloat(s, "depthShade", settings.depth);
             _shaders.SetFloat(s, "depthReach", settings.depthReach * _view.pixelsPerUnit);
             _shaders.SetFloat(s, "colorBlur", settings.colorBlur * _view.pixelsPerUnit);

@@ -34,6 +34,13 @@ public sealed class MetaballSettings
     /// <summary>Width of that lighter line, in world units.</summary>
     public float surfaceWidth = 0.3f;
 
+    /// <summary>How much darker the very top of the free surface is: the meniscus, which keeps a pale drink's
+    /// surface readable in front of a pale wall (0 = none). Drawn above the lighter line.</summary>
+    public float meniscus;
+
+    /// <summary>Width of the meniscus, in world units.</summary>
+    public float meniscusWidth = 0.15f;
+
     /// <summary>How much darker the body gets with depth below its surface (0 = the same all through).</summary>
     public float depth;
 

@@ -139,6 +139,8 @@ public static class SortingLayers
                 case "froth": s.froth = Math.Clamp(f, 0f, 1f); break;
                 case "surfaceLine": s.surfaceLine = Math.Clamp(f, 0f, 1f); break;
                 case "surfaceWidth": s.surfaceWidth = Math.Clamp(f, 0f, 10f); break;
+                case "meniscus": s.meniscus = Math.Clamp(f, 0f, 1f); break;
+                case "meniscusWidth": s.meniscusWidth = Math.Clamp(f, 0f, 10f); break;
                 case "depth": s.depth = Math.Clamp(f, 0f, 1f); break;
                 case "depthReach": s.depthReach = Math.Clamp(f, 0.01f, 1000f); break;
                 case "colorBlur": s.colorBlur = Math.Clamp(f, 0f, 100f); break;

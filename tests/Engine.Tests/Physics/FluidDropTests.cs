@@ -71,6 +71,32 @@ public class FluidDropTests : PhysicsTest
     }
 
     [Fact]
+    public void TiltedLiquid_DoesNotClimbTheWallItLeansOn()
+    {
+        // Along a wall a drop is short of neighbours; unless the wall counts as liquid beyond it, the liquid beside it
+        // squeezes it up the wall into a file of drops standing above the surface.
+        var poured = Pool(200);
+        var roll = 60f * Mathf.Deg2Rad;
+        Physics2D.gravity = new Vector2(MathF.Sin(roll), -MathF.Cos(roll)) * 9.81f;
+        // Drops this small under the usual gravity take their time to settle.
+        _host.RunSeconds(10f);
+        // What spilled over the rim is left out.
+        var drops = poured.Where(d => d.position.X is > -2f and < 2f && d.position.Y is > 0f and < 5f).ToList();
+        Assert.True(drops.Count > 100, $"only {drops.Count} drops stayed in the glass");
+        var up = -Vector2.Normalize(Physics2D.gravity);
+        var across = new Vector2(up.Y, -up.X);
+        float Height(Rigidbody2D d) => Vector2.Dot(d.position, up);
+        // The surface: the top drop of each strip across the middle of the liquid.
+        var byStrip = drops.GroupBy(d => (int)MathF.Floor(Vector2.Dot(d.position, across) / (4f * Radius))).OrderBy(g => g.Key).ToList();
+        var middle = byStrip.Skip(byStrip.Count / 4).Take(byStrip.Count / 2).Select(g => g.Max(Height)).ToList();
+        var surface = middle.Average();
+        Assert.True(middle.Max() - middle.Min() < 3f * Radius, $"the surface is not level across: {middle.Min():F2}..{middle.Max():F2}");
+        var downhill = drops.Where(d => d.position.X > 2f - 4f * Radius).ToList();
+        var climb = downhill.Max(Height) - surface;
+        Assert.True(climb < 2f * Radius, $"drops stand {climb:F2} above the surface on the downhill wall");
+    }
+
+    [Fact]
     public void Drops_AreFoundByTheQueries_OnTheirLayerOnly_AndNotWhileTheirColliderIsOff()
     {
         var a = Drop(new Vector2(0f, 0f), layer: 6);

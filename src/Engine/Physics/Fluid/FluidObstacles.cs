@@ -260,6 +260,55 @@ internal sealed class FluidObstacles
         }
     }
 
+    /// <summary>
+    /// What the still walls near a drop add to its density sums (see <see cref="FluidWallTable"/>): the weight, and
+    /// the push away from them. A wall counts where the drop is beside it (its foot on the wall within the segment,
+    /// the end that joins the next segment counted once). Moving shapes (ice, toppings) do not count.
+    /// </summary>
+    public bool WallSums(float px, float py, int particleMask, FluidWallTable table, out float weight, out float gradientX, out float gradientY)
+    {
+        weight = gradientX = gradientY = 0f;
+        if (!Near(px, py)) return false;
+        var cx = (int)((px - _originX) * _inverseCell);
+        var cy = (int)((py - _originY) * _inverseCell);
+        if ((uint)cx >= (uint)_width || (uint)cy >= (uint)_height) return false;
+        var c = cy * _width + cx;
+        var end = _cellStart[c + 1];
+        var reach = table.reach;
+        var any = false;
+        for (var k = _cellStart[c]; k < end; k++)
+        {
+            var i = _items[k];
+            if (_kind[i] != Kind.Segment || body[i] >= 0 || (particleMask & _layerBit[i]) == 0) continue;
+            if (px < _minXs[i] - reach || px > _maxXs[i] + reach || py < _minYs[i] - reach || py > _maxYs[i] + reach) continue;
+            float ax = _ax[i], ay = _ay[i];
+            var ex = _bx[i] - ax;
+            var ey = _by[i] - ay;
+            var len2 = ex * ex + ey * ey;
+            if (len2 <= 1e-12f) continue;
+            var t = ((px - ax) * ex + (py - ay) * ey) / len2;
+            if (t < 0f || t >= 1f) continue;
+            var invLen = 1f / MathF.Sqrt(len2);
+            var nx = -ey * invLen;
+            var ny = ex * invLen;
+            var side = (px - ax) * nx + (py - ay) * ny;
+            if (side < 0f)
+            {
+                nx = -nx;
+                ny = -ny;
+                side = -side;
+            }
+            var distance = side - _radius[i];
+            if (distance >= reach) continue;
+            table.Lookup(distance, out var w, out var g);
+            weight += w;
+            gradientX += nx * g;
+            gradientY += ny * g;
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>The wall among the filed shapes that the drop crossed first on its way from p0, or -1.</summary>
     private int EarliestCrossing(int from, int end, float px, float py, float p0x, float p0y, float r, int particleMask)
     {

@@ -25,13 +25,16 @@ public sealed class FluidSettings
     public float pushScale = 0.8f;
 
     /// <summary>Share of the velocity difference to neighbours removed each step (XSPH viscosity, 0-1).</summary>
-    public float viscosity = 0.2f;
+    public float viscosity = 0.3f;
 
     /// <summary>Pull between neighbouring drops short of a packed density (the surface), as an acceleration in world units per second squared (0 = none).</summary>
     public float cohesion = 5f;
 
     /// <summary>Share of a drop's sliding motion along a wall it touches removed every sixtieth of a second (0 = slips freely).</summary>
     public float wallFriction = 0.05f;
+
+    /// <summary>How much a still wall counts as liquid beyond it in the density of the drops beside it (0 = not at all, 1 = fully).</summary>
+    public float wallDensity = 1f;
 
     /// <summary>Largest push one density iteration gives a drop, in drop spacings; keeps a hard squeeze from shooting drops away.</summary>
     public float maxPush = 0.25f;
@@ -60,6 +63,7 @@ public sealed class FluidSettings
         viscosity = Check(source, "viscosity", viscosity, 0f, 1f, d.viscosity);
         cohesion = Check(source, "cohesion", cohesion, 0f, 1000f, d.cohesion);
         wallFriction = Check(source, "wallFriction", wallFriction, 0f, 1f, d.wallFriction);
+        wallDensity = Check(source, "wallDensity", wallDensity, 0f, 2f, d.wallDensity);
         maxPush = Check(source, "maxPush", maxPush, 0.05f, 10f, d.maxPush);
         jitter = Check(source, "jitter", jitter, 0f, 0.2f, d.jitter);
         separationSpeed = Check(source, "separationSpeed", separationSpeed, 0f, 1000f, d.separationSpeed);

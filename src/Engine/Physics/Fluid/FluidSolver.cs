@@ -151,6 +151,7 @@ internal sealed class FluidSolver
         var band = _h - _spacing;
         _pullShape = band > 0f ? 4f / (band * band) : 0f;
         _overlap = _spacing * OverlapShare;
+        _wallTable.Build(_radius, _spacing, _h);
     }
 
     /// <summary>Share of the rest spacing below which two drops are parted even where the liquid is thin.</summary>
@@ -220,10 +221,12 @@ internal sealed class FluidSolver
             {
                 if (it == 0) FindPairs();
                 else KernelValues();
+                _firstIteration = it == 0;
                 var worst = Densities();
                 if (it == 0 && worst > _settings.squeezeForMoreIterations) iterations = _settings.iterations;
                 Lap(it == 0 ? 1 : 2);
                 ApplyPushes(h, maxMove, it == iterations - 1);
+                WallPushes(maxMove);
                 Lap(3);
             }
             Collide();
@@ -550,8 +553,65 @@ internal sealed class FluidSolver
         var pairStart = _pairStart;
         Array.Clear(_acc, 0, m + 1);
         for (var a = 0; a < m; a++) SumPairs(a, pairStart[a], pairStart[a + 1]);
+        WallSums(_firstIteration);
         return Multipliers();
     }
+
+    /// <summary>
+    /// The still walls' share of the sums of the drops beside them. Found in a substep's first iteration and kept for
+    /// the later ones (a drop moves a fraction of its spacing in between), with the list of the drops it concerns.
+    /// </summary>
+    private void WallSums(bool find)
+    {
+        var strength = _settings.wallDensity;
+        if (strength <= 0f)
+        {
+            _wallDrops = 0;
+            return;
+        }
+        if (find)
+        {
+            _wallDrops = 0;
+            var obstacles = this.obstacles;
+            var table = _wallTable;
+            for (var a = 0; a < _sorted; a++)
+            {
+                var px = _sx[a];
+                var py = _sy[a];
+                if (!obstacles.AnyFiledAt(px, py) || !obstacles.WallSums(px, py, _sMask[a], table, out var w, out var gx, out var gy)) continue;
+                var k = _wallDrops++;
+                _wallDrop[k] = a;
+                // As much liquid beyond the wall as there is beside it.
+                var share = strength * MathF.Min(1f, _acc[a].GetElement(2) / table.neighbourWeight);
+                _wallSum[k] = Vector128.Create(gx * share, gy * share, w * share, 0f);
+            }
+        }
+        for (var k = 0; k < _wallDrops; k++) _acc[_wallDrop[k]] += _wallSum[k];
+    }
+
+    /// <summary>Pushes the drops beside a wall as the liquid mirrored beyond it would: with the drop's own multiplier on both sides.</summary>
+    private void WallPushes(float maxMove)
+    {
+        var outward = -_settings.pushScale * _gradScale / _rho0;
+        for (var k = 0; k < _wallDrops; k++)
+        {
+            var a = _wallDrop[k];
+            var la = _lambda[a];
+            if (la >= 0f) continue;
+            var g = _wallSum[k];
+            var d = new Vector2(g.GetElement(0), g.GetElement(1)) * (2f * la * outward);
+            var len2 = d.LengthSquared();
+            if (len2 > maxMove * maxMove) d *= maxMove / MathF.Sqrt(len2);
+            _sx[a] += d.X;
+            _sy[a] += d.Y;
+        }
+    }
+
+    private readonly FluidWallTable _wallTable = new();
+    private int[] _wallDrop = new int[256];
+    private Vector128<float>[] _wallSum = new Vector128<float>[256];
+    private int _wallDrops;
+    private bool _firstIteration;
 
     /// <summary>Each drop's density and constraint multiplier from its sums, eight drops at a time where the hardware allows.</summary>
     /// <returns>The largest squeeze among the drops.</returns>
@@ -1089,6 +1149,7 @@ internal sealed class FluidSolver
         _sBit = new int[size]; _sMask = new int[size];
         _lambda = new float[size]; _density = new float[size];
         _wallX = new float[size]; _wallY = new float[size];
+        _wallDrop = new int[size]; _wallSum = new Vector128<float>[size];
     }
 
     private void Grow(int size)
