@@ -12,8 +12,9 @@ namespace TiltSip.Engine;
 /// Each substep predicts the drops' positions under gravity, pushes crowded drops apart until none is
 /// denser than a packed liquid, keeps them out of the solid shapes, takes the velocity from the motion and
 /// evens it out among neighbours (viscosity). The constraint only pushes, so the free surface needs no
-/// correction against clumping; a weak pull along the surface stands in for surface tension. A deep
-/// liquid, squeezed by its own weight, gets more iterations per substep.
+/// correction against clumping; a weak pull along the surface stands in for surface tension. A still wall
+/// counts as the liquid mirrored beyond it (<see cref="FluidWallTable"/>), so a drop along it is as dense as one
+/// inside and pushes back. A deep liquid, squeezed by its own weight, gets more iterations per substep.
 /// Neighbours come from a uniform grid rebuilt each substep: drops are sorted by cell, so the three cells
 /// of a row are one run of the sorted arrays, searched eight at a time; each pair is found once and keeps
 /// its kernel values for the passes that follow. Between steps the drops' own arrays are kept in that
