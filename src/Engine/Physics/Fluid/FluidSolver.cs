@@ -579,7 +579,7 @@ internal sealed class FluidSolver
             {
                 var px = _sx[a];
                 var py = _sy[a];
-                if (!obstacles.AnyFiledAt(px, py) || !obstacles.WallSums(px, py, _sMask[a], table, out var w, out var gx, out var gy)) continue;
+                if (!obstacles.WallSums(px, py, _sMask[a], table, out var w, out var gx, out var gy)) continue;
                 var k = _wallDrops++;
                 _wallDrop[k] = a;
                 // As much liquid beyond the wall as there is beside it.

@@ -26,12 +26,6 @@ internal sealed class FluidWallTable
     /// </summary>
     public float neighbourWeight { get; private set; } = 1f;
 
-    /// <summary>Scale of the density a touching drop gets from the wall, for checks (1 = the smoothed rows as they are).</summary>
-    public float weightCalibration { get; private set; } = 1f;
-
-    /// <summary>The same for the push.</summary>
-    public float gradientCalibration { get; private set; } = 1f;
-
     public void Build(float radius, float spacing, float h)
     {
         var rowGap = spacing * 0.8660254f;
@@ -75,8 +69,8 @@ internal sealed class FluidWallTable
         }
         neighbourWeight = (float)(fullWeight - missingWeight);
         Lookup(radius, out var atContactWeight, out var atContactGradient);
-        weightCalibration = atContactWeight > 0f ? (float)(missingWeight / atContactWeight) : 1f;
-        gradientCalibration = atContactGradient > 0f ? (float)(missingGradient / atContactGradient) : 1f;
+        var weightCalibration = atContactWeight > 0f ? (float)(missingWeight / atContactWeight) : 1f;
+        var gradientCalibration = atContactGradient > 0f ? (float)(missingGradient / atContactGradient) : 1f;
         for (var s = 0; s <= Samples + 1; s++)
         {
             _weight[s] *= weightCalibration;
